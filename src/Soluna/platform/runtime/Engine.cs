@@ -1,0 +1,176 @@
+namespace Soluna.Platform;
+
+/// <summary>
+/// The frame loop. It owns the clock: the desktop host feeds it real frame times, tests feed it
+/// fixed deltas, and everything timed (components, routines, tweens, the dispatcher) follows.
+/// One engine is current per process; tests make a fresh one each.
+/// </summary>
+public sealed class Engine
+{
+    static Engine? sCurrent;
+
+    /// <summary>The running engine; made on first use so that plain unit tests need no set-up.</summary>
+    public static Engine Current => sCurrent ??= new Engine();
+
+    readonly List<GameObject> mRoots = new();
+    readonly List<Component> mPendingStart = new();
+    readonly List<Component> mUpdateSnapshot = new();
+    readonly List<GameObject> mPendingDestroy = new();
+
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    public Tweener Tweens { get; }
+    public SceneManager Scenes { get; }
+    public Input Input { get; } = new();
+    public AppEnvironment App { get; } = new();
+
+    /// <summary>App time in seconds since the engine started.</summary>
+    public float Time { get; private set; }
+    /// <summary>Length of the current frame in seconds.</summary>
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised after every frame's logic, before drawing; hosts and tests hook it.</summary>
+    public event Action? FrameEnded;
+
+    public Engine() { Tweens = new Tweener(this); Scenes = new SceneManager(this); }
+
+    /// <summary>Starts a new engine and makes it current (tests call this first).</summary>
+    public static Engine Reset()
+    {
+        sCurrent?.Shutdown();
+        sCurrent = new Engine();
+        return sCurrent;
+    }
+
+    public IReadOnlyList<GameObject> Roots => mRoots;
+
+    internal void AddRoot(GameObject go) { if (!mRoots.Contains(go)) mRoots.Add(go); }
+    internal void RemoveRoot(GameObject go) => mRoots.Remove(go);
+    internal void QueueStart(Component c) => mPendingStart.Add(c);
+    internal void QueueDestroy(GameObject go) { if (!mPendingDestroy.Contains(go)) mPendingDestroy.Add(go); }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (deltaTime < 0) deltaTime = 0;
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        FrameCount++;
+
+        Dispatcher.Drain();
+        Scenes.ProcessPending();
+        RunStarts();
+
+        CollectActiveComponents(mUpdateSnapshot);
+        foreach (var c in mUpdateSnapshot)
+            if (c.IsLiveAndEnabled) Guard(c, c.InvokeUpdate);
+        foreach (var c in mUpdateSnapshot)
+            if (c.IsLiveAndEnabled) Guard(c, c.StepRoutines);
+
+        Tweens.Step(deltaTime);
+
+        foreach (var c in mUpdateSnapshot)
+            if (c.IsLiveAndEnabled) Guard(c, c.InvokeLateUpdate);
+        mUpdateSnapshot.Clear();
+
+        FlushDestroys();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of equal length.</summary>
+    public void Advance(float seconds, float frameTime = 1f / 60f)
+    {
+        int frames = Math.Max(1, (int)MathF.Round(seconds / frameTime));
+        for (int i = 0; i < frames; i++) Tick(frameTime);
+    }
+
+    void RunStarts()
+    {
+        // A Start may add components; they start in the same frame, before any Update.
+        for (int i = 0; i < mPendingStart.Count; i++)
+        {
+            var c = mPendingStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsLiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, c.InvokeStart);
+        }
+        mPendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    void CollectActiveComponents(List<Component> into)
+    {
+        into.Clear();
+        for (int i = 0; i < mRoots.Count; i++) Collect(mRoots[i], into);
+    }
+
+    static void Collect(GameObject go, List<Component> into)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].Started && comps[i].enabled) into.Add(comps[i]);
+        var kids = go.ChildList;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], into);
+    }
+
+    void FlushDestroys()
+    {
+        while (mPendingDestroy.Count > 0)
+        {
+            var batch = mPendingDestroy.ToArray();
+            mPendingDestroy.Clear();
+            foreach (var go in batch) go.DestroyNow();
+        }
+    }
+
+    /// <summary>Tells every live component that the app was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in AllComponents()) Guard(c, () => c.InvokePause(paused));
+    }
+
+    /// <summary>Tells every live component that the app gained or lost focus.</summary>
+    public void SetFocus(bool focus)
+    {
+        HasFocus = focus;
+        foreach (var c in AllComponents()) Guard(c, () => c.InvokeFocus(focus));
+    }
+
+    List<Component> AllComponents()
+    {
+        var list = new List<Component>();
+        foreach (var r in mRoots.ToArray()) r.CollectComponents(list);
+        return list;
+    }
+
+    /// <summary>Finds the first live component of a type anywhere in the live objects.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var r in mRoots)
+        {
+            var found = r.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys every object, as at quit.</summary>
+    public void Shutdown()
+    {
+        foreach (var r in mRoots.ToArray()) r.DestroyNow();
+        mRoots.Clear();
+        Tweens.CancelAll();
+    }
+
+    static void Guard(Component c, Action a)
+    {
+        // One faulty component must not stop the frame for the others.
+        try { a(); }
+        catch (Exception ex) { Log.Error($"[{c.GetType().Name}] {ex}"); }
+    }
+}

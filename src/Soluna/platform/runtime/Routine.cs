@@ -1,0 +1,59 @@
+using System.Collections;
+
+namespace Soluna.Platform;
+
+/// <summary>Waits the given seconds of app time inside a routine.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float Seconds;
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
+
+/// <summary>Waits inside a routine until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> Condition;
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+}
+
+/// <summary>A running frame-driven routine.</summary>
+public sealed class Routine
+{
+    readonly Stack<IEnumerator> mStack = new();
+    float mWaitUntilTime = float.NegativeInfinity;
+    Func<bool>? mCondition;
+    internal Routine(IEnumerator e, long startFrame) { mStack.Push(e); StartFrame = startFrame; }
+
+    /// <summary>The frame in which the routine was started; its next step is in a later frame.</summary>
+    internal long StartFrame { get; }
+
+    public bool Done => mStack.Count == 0;
+
+    internal void Stop() => mStack.Clear();
+
+    internal void Step(float now)
+    {
+        if (now < mWaitUntilTime) return;
+        if (mCondition != null)
+        {
+            if (!mCondition()) return;
+            mCondition = null;
+        }
+        while (mStack.Count > 0)
+        {
+            var top = mStack.Peek();
+            if (!top.MoveNext()) { mStack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case WaitForSeconds w: mWaitUntilTime = now + w.Seconds; return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    mCondition = u.Condition; return;
+                case IEnumerator nested: mStack.Push(nested); continue;
+                case Routine other:
+                    mCondition = () => other.Done; return;
+                default: mWaitUntilTime = float.NegativeInfinity; return; // one frame
+            }
+        }
+    }
+}

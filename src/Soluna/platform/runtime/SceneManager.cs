@@ -1,0 +1,89 @@
+namespace Soluna.Platform;
+
+/// <summary>
+/// Scenes are registered by name with a function that builds them in code. Loading replaces
+/// every root object that is not kept across scenes. Loads happen at the start of a frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Engine mEngine;
+    readonly Dictionary<string, Action<Scene>> mBuilders = new(StringComparer.Ordinal);
+    readonly List<SceneLoadOperation> mAsync = new();
+    string? mPending;
+
+    internal SceneManager(Engine engine) { mEngine = engine; ActiveScene = new Scene(""); }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(string name, Action<Scene> build) => mBuilders[name] = build;
+    public bool IsRegistered(string name) => mBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!mBuilders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        mPending = name;
+    }
+
+    /// <summary>Loads a scene in the background; it becomes active once allowed and ready.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!mBuilders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        var op = new SceneLoadOperation(name);
+        mAsync.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds a scene at once (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!mBuilders.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        foreach (var root in mEngine.Roots.ToArray())
+            if (!root.KeepAcrossScenes) root.DestroyNow();
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        build(scene);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void ProcessPending()
+    {
+        for (int i = 0; i < mAsync.Count; i++)
+        {
+            var op = mAsync[i];
+            // Building is instant here; progress still climbs over a few frames so that loading
+            // bars and the held activation behave as the screens expect.
+            op.progress = MathF.Min(0.9f, op.progress + 0.3f);
+            if (op.progress >= 0.9f && op.allowSceneActivation)
+            {
+                mAsync.RemoveAt(i);
+                LoadSceneNow(op.SceneName);
+                op.progress = 1f;
+                op.isDone = true;
+                op.RaiseCompleted();
+                return;
+            }
+        }
+        if (mPending != null)
+        {
+            var n = mPending;
+            mPending = null;
+            LoadSceneNow(n);
+        }
+    }
+}
+
+/// <summary>A background scene load with a progress value and held activation.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string name) => SceneName = name;
+    public string SceneName { get; }
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    public bool allowSceneActivation { get; set; } = true;
+    public event Action<SceneLoadOperation>? completed;
+    internal void RaiseCompleted() => completed?.Invoke(this);
+}
