@@ -174,14 +174,16 @@ public class VemoDataTests
     }
 
     [Theory]
-    // Beat times an hour into a session: single precision with this grouping gives these
-    // exact values; double precision or summing in another order gives others.
-    [InlineData(3600.123f, 3600.905f, 3601.71f, 3601.194f)]
-    [InlineData(1234.5f, 1235.4f, 1236.2f, 1235.5103f)]
-    [InlineData(2000.25f, 2001.1f, 2002.0f, 2001.3022f)]
-    public void VertexIsComputedInSinglePrecision(float x1, float x2, float x3, float expected)
+    // Beat times far into a session: single precision with this exact grouping gives these
+    // values; double precision, x·(x·y) products or summing right to left each give others.
+    [InlineData(3600.123f, 66f, 3600.905f, 62f, 3601.71f, 64f, 3601.194f)]
+    [InlineData(1234.5f, 66f, 1235.4f, 62f, 1236.2f, 64f, 1235.5103f)]
+    [InlineData(1746.006f, 67f, 1746.761f, 60.5f, 1747.695f, 62f, 1747.0154f)]
+    [InlineData(2062.251f, 66.5f, 2063.423f, 58f, 2064.174f, 59f, 2063.2847f)]
+    [InlineData(1960.33f, 66.5f, 1961.5249f, 59f, 1962.5659f, 61f, 1961.8024f)]
+    public void VertexIsComputedInSinglePrecision(float x1, float y1, float x2, float y2, float x3, float y3, float expected)
     {
-        VemoData.CalcParabolaVertex(x1, 66f, x2, 62f, x3, 64f, out float xv, out _);
+        VemoData.CalcParabolaVertex(x1, y1, x2, y2, x3, y3, out float xv, out _);
         Assert.Equal(expected, xv);
     }
 
