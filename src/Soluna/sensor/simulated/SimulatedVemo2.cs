@@ -25,7 +25,7 @@ public sealed class SimulatedVemo2
         mClock = clock ?? (() => Soluna.Platform.Engine.Current.Time);
         mCreated = mClock();
         mHeart = new HeartModel(options.Seed, options.HeartRate, options.Skill,
-            paceSeconds ?? (() => 10f));
+            paceSeconds ?? (() => VemoEngine.Instance?.Data.PreferredHeartCycle ?? 10f));
     }
 
     public HeartModel Heart => mHeart;
