@@ -200,7 +200,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
         batteryLevelTime = 0;
     }
 
-    void OnDisconnect(string address)
+    internal void OnDisconnect(string address)
     {
         if (address != deviceUDID) return;
         Log.Info("[VemoBluetoothDAO] link to " + address + " dropped");
