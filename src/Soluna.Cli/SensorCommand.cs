@@ -73,7 +73,7 @@ public sealed class SensorCommand : ICliCommand
                     throw new ArgumentException("--duration needs a number of seconds");
                 duration = d;
             }
-            if (options.Kind == SensorKind.Ble && options.Kind != SensorKind.Simulated)
+            if (options.Kind == SensorKind.Ble)
                 throw new ArgumentException("--sensor ble: no Bluetooth LE adapter on this system yet (try --sensor simulated --sim-link ble)");
         }
         catch (ArgumentException ex)
