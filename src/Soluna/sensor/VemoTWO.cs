@@ -100,6 +100,7 @@ public sealed class VemoTWO
 
         if (mVEMO2 != null)
         {
+            if (mLoggedOpenFailure || !mConnect) Log.Info("[VemoTWO] Vemo2 opened");
             mLoggedOpenFailure = false;
             OnConnectSuccess?.Invoke();
             if (engine != null) engine.mDeviceConnected = true;

@@ -47,15 +47,17 @@ public class SimulatedSensorTests
         Assert.True(c[0] >= 0.8f, $"coherence {c[0]} after 120 s");
     }
 
-    [Fact]
-    public void CoherenceFollowsTheSkill()
+    [Theory]
+    [InlineData(SensorKind.Usb)]
+    [InlineData(SensorKind.Ble)]
+    public void CoherenceFollowsTheSkill(SensorKind link)
     {
         float[] times = { 30, 60, 90, 120 };
         var rows = new Dictionary<float, float[]>();
         foreach (float skill in new[] { 0f, 0.5f, 1f })
         {
-            rows[skill] = CoherenceAt(SensorKind.Ble, skill, times);
-            mOut.WriteLine($"skill {skill:0.0}: " + string.Join("  ", times.Select((t, i) => $"{t:0}s={rows[skill][i]:0.00}")));
+            rows[skill] = CoherenceAt(link, skill, times);
+            mOut.WriteLine($"{link} skill {skill:0.0}: " + string.Join("  ", times.Select((t, i) => $"{t:0}s={rows[skill][i]:0.00}")));
         }
         Assert.True(rows[0f][3] < rows[0.5f][3] && rows[0.5f][3] < rows[1f][3]);
         Assert.True(rows[0f][3] < 0.6f);
