@@ -22,6 +22,8 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     static VemoBluetoothDAO? sInstance;
     public static VemoBluetoothDAO Instance => sInstance ??= new VemoBluetoothDAO();
 
+    VemoBluetoothDAO() { }
+
     /// <summary>Forgets the instance (tests).</summary>
     internal static void ResetInstance() => sInstance = null;
 

@@ -19,6 +19,8 @@ public sealed class VemoTWO
     static VemoTWO? sInstance;
     public static VemoTWO Instance => sInstance ??= new VemoTWO();
 
+    VemoTWO() { }
+
     /// <summary>Stops and forgets the instance (tests, and a change of sensor source).</summary>
     internal static void ResetInstance()
     {

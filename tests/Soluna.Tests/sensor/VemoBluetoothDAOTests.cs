@@ -183,6 +183,18 @@ public class VemoBluetoothDAOTests
     }
 
     [Fact]
+    public void StalledFramesInInitializedReleaseTheInterface()
+    {
+        var f = new Fixture(remembered: SimulatedVemo2Ble.Address);
+        Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.Initialized, 5));
+        f.Vemo.mDeviceConnected = true;
+        f.Engine.Tick(5.5f);
+        Assert.Equal(Status.NotStarted, f.Client.GetStatus());
+        Assert.Equal(1, f.CallsOf("DeInitialize"));
+        Assert.False(f.Vemo.IsConnected());
+    }
+
+    [Fact]
     public void DisconnectOfAnotherDeviceChangesNothing()
     {
         var f = new Fixture();
