@@ -1,0 +1,18 @@
+using Soluna.Platform;
+
+namespace Soluna.Screens;
+
+/// <summary>
+/// Start-up until the app controller exists: one long-lived object with the sensor engine, and
+/// the analysis preview as the only scene.
+/// </summary>
+public static class PreviewStartup
+{
+    public const string SceneName = "Preview";
+
+    public static void Start(Engine engine, bool testSensor)
+    {
+        engine.Scenes.Register(SceneName, _ => new GameObject("AnalysisPreview").AddComponent<AnalysisPreviewView>());
+        engine.Scenes.LoadSceneNow(SceneName);
+    }
+}
