@@ -192,12 +192,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         mTargetWidth = mTargetHeight = 0;
     }
 
-    /// <summary>Writes a render target's pixels as a PNG, top row first.</summary>
+    /// <summary>Writes a render target's colour as an RGB PNG, top row first.</summary>
     public bool SaveTarget(TextureId target, string path)
     {
         var t = mTextures[target.Value];
         var img = Raylib.LoadImageFromTexture(t.Texture);
         Raylib.ImageFlipVertical(ref img);
+        // Blending leaves the target's alpha below 1 where translucent shapes were drawn; the
+        // window shows only the colour channels, so the file keeps only those.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         return ok;
