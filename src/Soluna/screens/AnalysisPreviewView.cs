@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Soluna.Platform;
+using Soluna.Sensor;
 
 namespace Soluna.Screens;
 
@@ -34,17 +35,40 @@ public sealed class AnalysisPreviewView : Component, IDrawable
     float mScale = 1, mLeft, mTop;
     float mGraphLow = 60, mGraphHigh = 90;
 
-    /// <summary>Where the measures come from; read once per frame.</summary>
-    public Func<AnalysisReading>? Source { get; set; }
+    VemoEngine? mSensor;
+    int mBeats;
+
+    /// <summary>The measures as read this frame.</summary>
     public AnalysisReading Reading { get; private set; }
     public HeartRateHistory History => mHistory;
 
-    /// <summary>Adds a beat's heart rate to the graph at the current app time.</summary>
-    public void AddBeat(float bpm) => mHistory.Add(Now, bpm);
+    protected override void Start()
+    {
+        mSensor = VemoEngine.Instance;
+        if (mSensor != null) mSensor.RecievedDataPack += OnBeat;
+        ReadMeasures();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSensor != null) mSensor.RecievedDataPack -= OnBeat;
+        mSensor = null;
+    }
+
+    void OnBeat(float interval, float heartRate)
+    {
+        mBeats++;
+        mHistory.Add(Now, heartRate);
+    }
+
+    void ReadMeasures()
+    {
+        if (mSensor != null) Reading = AnalysisReading.From(mSensor.Data, mSensor.Test, mBeats > 0);
+    }
 
     protected override void Update()
     {
-        if (Source != null) Reading = Source();
+        ReadMeasures();
         // The graph's scale follows the data slowly, so the line does not jump when a beat arrives.
         if (mHistory.Range() is { } r)
         {
@@ -84,6 +108,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         Label(r, mItalic, "a quiet look at your heart", 56 + Width(r, mBold, "Soluna 2", 30) + 16, 50, 18, Muted);
 
         var (status, colour) = !m.HasBeats ? ("waiting for the first beat", Amber)
+            : m.TestBeats ? ("recorded test beats", Lavender)
             : m.Connected ? ("sensor connected", Teal) : ("signal lost", Amber);
         float w = Width(r, mRegular, status, 16);
         var pill = new RectF(1224 - w - 52, 40, w + 52, 36);

@@ -1,3 +1,5 @@
+using Soluna.Analysis;
+
 namespace Soluna.Screens;
 
 /// <summary>The measures the analysis preview shows, read once per frame.</summary>
@@ -14,4 +16,22 @@ public readonly record struct AnalysisReading(
     float Hrv,
     float AverageResonance,
     bool Connected,
-    bool HasBeats);
+    bool TestBeats,
+    bool HasBeats)
+{
+    public static AnalysisReading From(VemoData d, bool testBeats, bool hasBeats) => new(
+        d.CurrentHeartRate,
+        d.CurrentSmoothedHeartRate,
+        d.Last10SmoothedHeartRate,
+        d.Direction == WhichWay.Up,
+        d.CurrentHeartCycle,
+        d.IsCurrentHeartCycleInRange(),
+        d.MinHeartCycle,
+        d.MaxHeartCycle,
+        d.Coherence,
+        d.HRV,
+        d.AverageCoherence,
+        d.IsConnected,
+        testBeats,
+        hasBeats);
+}

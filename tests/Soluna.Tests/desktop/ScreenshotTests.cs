@@ -1,4 +1,6 @@
 using System.Globalization;
+using Soluna.Platform;
+using Soluna.Screens;
 
 namespace Soluna.Tests.Desktop;
 
@@ -32,9 +34,9 @@ public class ScreenshotTests
             Assert.True(differing > img.Width * img.Height / 50, $"only {differing} pixels differ from the background");
 
             var texts = ReadTexts(Path.Combine(dir.FullName, "shot.texts.txt"));
-            foreach (var expected in ExpectedTexts)
+            foreach (var expected in ExpectedTexts(900))
             {
-                var hit = texts.FirstOrDefault(t => t.Text.Contains(expected, StringComparison.Ordinal));
+                var hit = texts.FirstOrDefault(t => t.Text == expected);
                 Assert.True(hit.Text != null, $"'{expected}' was not drawn; drawn: {string.Join(" | ", texts.Select(t => t.Text))}");
                 AssertInked(img, hit.X, hit.Y, hit.W, hit.H, expected);
             }
@@ -42,7 +44,25 @@ public class ScreenshotTests
         finally { dir.Delete(true); }
     }
 
-    static readonly string[] ExpectedTexts = { "Soluna 2" };
+    /// <summary>The value texts the same start-up shows after as many frames, run headless here.</summary>
+    static string[] ExpectedTexts(int frames)
+    {
+        var engine = Engine.Reset();
+        var d = PreviewStartup.Start(engine, testSensor: true).Data;
+        for (int i = 0; i < frames; i++) engine.Tick(1f / 60f);
+        var inv = CultureInfo.InvariantCulture;
+        var texts = new[]
+        {
+            "Soluna 2", "RESONANCE",
+            d.CurrentHeartRate.ToString("0", inv),
+            $"{d.Last10SmoothedHeartRate.ToString("0.0", inv)} bpm",
+            $"{d.CurrentHeartCycle.ToString("0.0", inv)} s",
+            $"{(d.Coherence * 100).ToString("0", inv)}%",
+            d.HRV.ToString("0.00", inv),
+        };
+        Engine.Reset();
+        return texts;
+    }
 
     /// <summary>The text's box must hold glyph pixels: some far from the box's own dominant colour.</summary>
     static void AssertInked(PngImage img, int x0, int y0, int w, int h, string what)
