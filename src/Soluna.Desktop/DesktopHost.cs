@@ -84,12 +84,12 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
         input.Attach(engine.Input);
-        var stats = new FrameStats();
+        var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         int exitCode = 0;
         try
         {
             UpdateScreenSize(engine);
-            PreviewStartup.Start(engine, ChooseSensor());
+            PreviewStartup.Start(engine, testSensor: UseTestBeats());
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
@@ -153,7 +153,8 @@ public sealed class DesktopHost
         engine.App.ScreenHeight = Raylib.GetScreenHeight();
     }
 
-    bool ChooseSensor()
+    /// <summary>Only the built-in beats exist so far; every other choice falls back to them.</summary>
+    bool UseTestBeats()
     {
         var choice = mOptions.Sensor ?? SensorChoice.Test;
         if (choice != SensorChoice.Test)
