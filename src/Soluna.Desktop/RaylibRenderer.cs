@@ -195,15 +195,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Writes a render target's colour as an RGB PNG, top row first.</summary>
     public bool SaveTarget(TextureId target, string path)
     {
-        var t = mTextures[target.Value];
-        var img = Raylib.LoadImageFromTexture(t.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = TargetImage(target);
         // Blending leaves the target's alpha below 1 where translucent shapes were drawn; the
         // window shows only the colour channels, so the file keeps only those.
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         return ok;
+    }
+
+    /// <summary>A render target's pixels as RGBA bytes, top row first.</summary>
+    internal unsafe byte[] ReadTarget(TextureId target)
+    {
+        var img = TargetImage(target);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new Span<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+        Raylib.UnloadImage(img);
+        return bytes;
+    }
+
+    Image TargetImage(TextureId target)
+    {
+        if (!mTextures.TryGetValue(target.Value, out var t) || t.Target == null) throw new ArgumentException("not a render target", nameof(target));
+        var img = Raylib.LoadImageFromTexture(t.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        return img;
     }
 
     public FontId LoadFont(string path)
