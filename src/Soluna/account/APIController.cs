@@ -48,6 +48,7 @@ public sealed class APIController : Component
     BackendCallTemplate? mBackendCallAfterRefreshToken;
     bool mRefreshTokenCall;
     readonly HashSet<string> mSessionsInFlight = new(StringComparer.Ordinal);
+    string? mWaitingSessionKey;
     bool mOutboxRunning;
 
     public event APIFailedEvent? OnFailed;
@@ -291,7 +292,11 @@ public sealed class APIController : Component
             if (outcome.Succeeded && id != null) Outbox?.Remove(id, date);
             then(outcome);
         };
-        if (viaTokenCheck) BackendCall(api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document));
+        if (viaTokenCheck)
+        {
+            BackendCall(api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document));
+            if (mBackendCallAfterRefreshToken?.callback == done) mWaitingSessionKey = key;
+        }
         else ServerCallBase(Settings.BaseUrl(Testing), api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document), false);
     }
 
@@ -378,6 +383,7 @@ public sealed class APIController : Component
 
     void RefreshTokenAndCall(string api, string method, Action<HttpOutcome> callback, JSONTYPE jsonType, byte[]? rawData)
     {
+        ReleaseWaitingSession();
         mRefreshTokenCall = true;
         mBackendCallAfterRefreshToken = new BackendCallTemplate { api = api, method = method, callback = callback, jsonType = jsonType, rawData = rawData };
         RefreshToken();
@@ -399,6 +405,14 @@ public sealed class APIController : Component
         }
         mRefreshTokenCall = false;
         mBackendCallAfterRefreshToken = null;
+        mWaitingSessionKey = null;
+    }
+
+    /// <summary>A session upload that will not go out from the waiting slot is the outbox's again.</summary>
+    void ReleaseWaitingSession()
+    {
+        if (mWaitingSessionKey != null) mSessionsInFlight.Remove(mWaitingSessionKey);
+        mWaitingSessionKey = null;
     }
 
     void ServerCallBase(string baseURL, string api, string method, Action<HttpOutcome> callback, JSONTYPE jsonType, byte[]? rawData, bool reauthenticate)
@@ -424,6 +438,7 @@ public sealed class APIController : Component
     {
         RaiseFailed(errorCode, "");
         mRefreshTokenCall = false;
+        ReleaseWaitingSession();
     }
 
     /// <summary>Turns an unsuccessful outcome (none: no response) into at most one failure notification.</summary>

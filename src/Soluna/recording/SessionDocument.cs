@@ -30,10 +30,5 @@ public static class SessionDocument
     }
 
     /// <summary>Whole minutes and two-digit whole seconds: 125.7 s is "2:05".</summary>
-    public static string TimeText(float seconds)
-    {
-        if (seconds < 0 || float.IsNaN(seconds)) seconds = 0;
-        int whole = (int)seconds;
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", whole / 60, whole % 60);
-    }
+    public static string TimeText(float seconds) => Soluna.App.StringFormater.FormateTimeToString(Math.Max(0f, seconds));
 }

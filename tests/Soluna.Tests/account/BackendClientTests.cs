@@ -71,6 +71,26 @@ public class BackendClientTests
         Assert.Equal(new[] { (SERVERERROR.OTHERSERVERERERROR, "INVALID_REFRESH_TOKEN"), (SERVERERROR.OTHERSERVERERERROR, "") }, rig.Failures);
     }
 
+    [Fact]
+    public void A_session_waiting_for_a_refresh_goes_out_once_and_leaves_the_outbox_when_confirmed()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "old", "ref", null, "50");
+        rig.Http.Answer = r => r.Url.StartsWith("https://token.example/")
+            ? FakeHttp.Reply(200, "OK", "{\"id_token\":\"new\",\"refresh_token\":\"ref\",\"expires_in\":\"3600\"}")
+            : FakeHttp.Reply(200, "OK", "{}");
+        int saved = 0;
+        rig.Api.OnSessionSaved += () => saved++;
+        rig.Api.SaveSession("{\"a\":1}", "123.5");
+        Assert.Single(rig.Api.Outbox!.Pending("user1"));
+        rig.Frames(5);
+        var uploads = rig.Http.Sent.Where(r => r.Url.Contains("/biodata/")).ToList();
+        Assert.Equal("https://rest.example/biodata/user1/my/123.5", Assert.Single(uploads).Url);
+        Assert.Contains(new KeyValuePair<string, string>("Authorization", "Bearer new"), uploads[0].Headers);
+        Assert.Equal(1, saved);
+        Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
     [Theory]
     [InlineData("3600", 3500)]
     [InlineData("abc", -100)]
