@@ -38,6 +38,7 @@ public class VemoTWOTests
         {
             Log.LineWritten -= OnLog;
             VemoTWO.ResetInstance();
+            VemoPEDAO.ResetInstance();
         }
     }
 
@@ -195,6 +196,21 @@ public class VemoTWOTests
     }
 
     [Fact]
+    public void SetupHandsHeartMonitorBeatsToTheEngine()
+    {
+        using var f = new Fixture();
+        VemoPEDAO.ResetInstance();
+        f.Hid.Add(new SimulatedHidDevice(VemoTWO.PEVendorId, VemoTWO.PEProductId));
+        SensorSetup.Attach(f.Vemo, new SensorOptions { Kind = SensorKind.Usb }, f.Hid);
+        HeartMonitorEngine.HeartMonitorData(3, 900, 69);
+        Assert.True(f.Vemo.ISVEMOPE());
+        Assert.Equal((900f, 67f), (f.Vemo.Data.Interval, f.Vemo.Data.CurrentHeartRate));
+        f.Engine.Advance(3);
+        Assert.Equal(1, f.Hid.Enumerate(VemoTWO.PEVendorId, VemoTWO.PEProductId).Count);
+        Assert.False(f.Usb.VEMOConnected());
+    }
+
+    [Fact]
     public void WithoutADeviceNothingIsWritten()
     {
         using var f = new Fixture();
@@ -235,10 +251,7 @@ public class VemoTWOTests
     {
         using var f = new Fixture();
         var dev = f.AddVemo2();
-        SensorSetup.Attach(f.Vemo, new SensorOptions { Kind = SensorKind.Usb });
-        // Attach chose the real library; point the link at the simulated one and start over.
-        f.Usb.HidApi = f.Hid;
-        f.Usb.SendUSBStartReport();
+        SensorSetup.Attach(f.Vemo, new SensorOptions { Kind = SensorKind.Usb }, f.Hid);
         dev.QueueReport(Hex("50-03-00-00-04"));
         f.Engine.Advance(0.5f);
         Assert.True(f.Vemo.IsConnected());
@@ -254,6 +267,9 @@ public class VemoTWOTests
         Assert.True(f.Usb.VEMOConnected());
         Assert.True(f.Usb.IsStreaming);
         Assert.Equal(2, dev.Writes.Count(w => ByteText.Of(w.Data) == "00-43-01-00"));
+        dev.QueueReport(Hex("50-03-00-00-03"));
+        f.Engine.Advance(0.5f);
+        Assert.Equal(768f, f.Vemo.Data.Interval);
         f.Engine.Shutdown();
         Assert.Equal("00-43-00-00", ByteText.Of(dev.Writes[^1].Data));
     }
