@@ -1,3 +1,4 @@
+using Soluna.Sensor;
 using Soluna.Account;
 using Soluna.Backend;
 using System.Diagnostics;
@@ -108,7 +109,8 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
-            PreviewStartup.Start(engine, testSensor: UseTestBeats());
+            var vemo = PreviewStartup.Start(engine, testSensor: false);
+            SensorSetup.Attach(vemo, mOptions.SensorSetup);
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
@@ -170,15 +172,6 @@ public sealed class DesktopHost
     {
         engine.App.ScreenWidth = Raylib.GetScreenWidth();
         engine.App.ScreenHeight = Raylib.GetScreenHeight();
-    }
-
-    /// <summary>Only the built-in beats exist so far; every other choice falls back to them.</summary>
-    bool UseTestBeats()
-    {
-        var choice = mOptions.Sensor ?? SensorChoice.Test;
-        if (choice != SensorChoice.Test)
-            Log.Warn($"[Desktop] the {choice.ToString().ToLowerInvariant()} sensor is not available yet; using the built-in test beats");
-        return true;
     }
 
     /// <summary>

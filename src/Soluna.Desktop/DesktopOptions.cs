@@ -1,3 +1,4 @@
+using Soluna.Sensor;
 using System.Globalization;
 
 namespace Soluna.Desktop;
@@ -19,12 +20,16 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Help { get; private set; }
+    /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
+    public SensorOptions SensorSetup { get; private set; } = new();
 
     public const string Usage =
         """
         Usage: Soluna.Desktop [options] [--Section:Key value ...]
 
           --sensor test|usb|ble|simulated  where beats come from (test: the built-in recorded beats)
+          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N
+                                           the simulated Vemo2's breathing skill (0..1), resting rate and faults
           --data-dir DIR                   keep every file the game writes under DIR
           --screenshot FILE                save a PNG of the window after the last frame and exit
           --frames N                       render N frames, then exit (with --screenshot: default 1)
@@ -68,6 +73,8 @@ public sealed class DesktopOptions
                 case "--height": o.Height = Number(240, 16384); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 default:
+                    // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
+                    if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':'))
                     {
                         // Configuration; AppConfig reads it. The value is the next argument unless given with '='.
@@ -78,6 +85,8 @@ public sealed class DesktopOptions
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        try { o.SensorSetup = SensorOptions.Parse(args); }
+        catch (ArgumentException ex) { throw new DesktopOptionsException(ex.Message); }
         return o;
     }
 
