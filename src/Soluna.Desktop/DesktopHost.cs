@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
 using Raylib_cs;
 using Soluna.Platform;
@@ -84,6 +85,14 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
         input.Attach(engine.Input);
+        // Ctrl+C and a polite kill end the game like closing its window.
+        void QuitOnSignal(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true;
+            engine.Dispatcher.Post(() => engine.App.Quit());
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         int exitCode = 0;
         try
@@ -104,9 +113,19 @@ public sealed class DesktopHost
                 // loss of focus once the window has had it.
                 bool f = Raylib.IsWindowFocused();
                 focusSeen |= f;
-                if (focusSeen && f != focused) { focused = f; engine.SetFocus(f); }
+                if (focusSeen && f != focused)
+                {
+                    focused = f;
+                    Log.Info($"[Desktop] focus {(f ? "gained" : "lost")}");
+                    engine.SetFocus(f);
+                }
                 bool m = Raylib.IsWindowMinimized();
-                if (m != minimised) { minimised = m; engine.SetPaused(m); }
+                if (m != minimised)
+                {
+                    minimised = m;
+                    Log.Info($"[Desktop] {(m ? "minimised: paused" : "restored: resumed")}");
+                    engine.SetPaused(m);
+                }
 
                 float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 engine.Tick(dt);
@@ -149,8 +168,11 @@ public sealed class DesktopHost
 
     static void UpdateScreenSize(Engine engine)
     {
-        engine.App.ScreenWidth = Raylib.GetScreenWidth();
-        engine.App.ScreenHeight = Raylib.GetScreenHeight();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == engine.App.ScreenWidth && h == engine.App.ScreenHeight) return;
+        engine.App.ScreenWidth = w;
+        engine.App.ScreenHeight = h;
+        Log.Info($"[Desktop] window is {w} x {h}");
     }
 
     /// <summary>Only the built-in beats exist so far; every other choice falls back to them.</summary>
