@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
 using Soluna.Platform;
 using Soluna.Screens;
@@ -60,7 +61,14 @@ public sealed class DesktopHost
         Log.Configure(Log.CreateDefault(dataPath));
         Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
 
-        return new DesktopHost(options, config, sinceStart).Loop(stdout, stderr);
+        try { return new DesktopHost(options, config, sinceStart).Loop(stdout, stderr); }
+        finally
+        {
+            // The console logger writes on its own thread; disposing it lets the last lines out.
+            var factory = Log.Factory;
+            Log.Configure(NullLoggerFactory.Instance);
+            factory.Dispose();
+        }
     }
 
     int Loop(TextWriter stdout, TextWriter stderr)
