@@ -8,7 +8,7 @@ namespace Soluna.Screens;
 /// <summary>
 /// A calm live view of the analysis: heart rate, breathing cycle, resonance and HRV, with the
 /// heart rate of the last minute as a scrolling line. Laid out on a 1280 × 800 reference and
-/// scaled to the screen; wide screens keep the reference aspect, centred.
+/// scaled to the screen; wider screens centre it, taller ones give the graph more room.
 /// </summary>
 public sealed class AnalysisPreviewView : Component, IDrawable
 {
