@@ -1,3 +1,5 @@
+using Soluna.Account;
+using Soluna.Backend;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -22,14 +24,14 @@ public sealed class DesktopHost
     readonly DesktopOptions mOptions;
     readonly Stopwatch mSinceStart;
 
-    DesktopHost(DesktopOptions options, IConfigurationRoot config, Stopwatch sinceStart)
+    DesktopHost(DesktopOptions options, IConfiguration config, Stopwatch sinceStart)
     {
         mOptions = options;
         Config = config;
         mSinceStart = sinceStart;
     }
 
-    public IConfigurationRoot Config { get; }
+    public IConfiguration Config { get; }
 
     /// <summary>Runs the game; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -61,7 +63,27 @@ public sealed class DesktopHost
         Log.Configure(Log.CreateDefault(dataPath));
         Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
 
-        try { return new DesktopHost(options, config, sinceStart).Loop(stdout, stderr); }
+        try
+        {
+            // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
+            IConfiguration effective;
+            LocalBackend? backend;
+            try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
+            catch (Exception ex)
+            {
+                stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+                return 1;
+            }
+            try
+            {
+                APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
+                return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
+            }
+            finally
+            {
+                backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
         finally
         {
             // The console logger writes on its own thread; disposing it lets the last lines out.
