@@ -73,7 +73,7 @@ public sealed class SensorCommand : ICliCommand
                     throw new ArgumentException("--duration needs a number of seconds");
                 duration = d;
             }
-            if (options.Kind == SensorKind.Ble && options.Kind != SensorKind.Simulated)
+            if (options.Kind == SensorKind.Ble)
                 throw new ArgumentException("--sensor ble: no Bluetooth LE adapter on this system yet (try --sensor simulated --sim-link ble)");
         }
         catch (ArgumentException ex)
@@ -101,6 +101,13 @@ public sealed class SensorCommand : ICliCommand
                 stdout.Flush();
             };
             stdout.WriteLine("count,interval,heart_rate,smoothed_heart_rate,coherence");
+            bool waiting = false;
+            VemoTWO.Instance.OnConnectFailed += () =>
+            {
+                if (!waiting && options.Kind == SensorKind.Usb) stderr.WriteLine("# no Vemo2 found; waiting for one to be plugged in");
+                waiting = true;
+            };
+            VemoTWO.Instance.OnConnectSuccess += () => waiting = false;
             SensorSetup.Attach(vemo, options);
 
             const float frame = 1f / 60f;

@@ -10,6 +10,18 @@ public sealed record SensorOptions
     public SensorKind SimulatedLink { get; init; } = SensorKind.Usb;
     public SimulatedSensorOptions Simulated { get; init; } = new();
 
+    static readonly Dictionary<string, bool> sOptions = new(StringComparer.Ordinal)
+    {
+        ["--sensor"] = true, ["--sim-link"] = true, ["--sim-skill"] = true, ["--sim-heart-rate"] = true,
+        ["--sim-no-pulse"] = false, ["--sim-unplug-after"] = true, ["--sim-battery"] = true, ["--sim-seed"] = true,
+    };
+
+    /// <summary>
+    /// For a host's own option parser: whether <paramref name="arg"/> is one of these options,
+    /// and whether a value follows it.
+    /// </summary>
+    public static bool IsSensorOption(string arg, out bool takesValue) => sOptions.TryGetValue(arg, out takesValue);
+
     /// <summary>Reads the sensor options out of a command line; other arguments are ignored.</summary>
     /// <exception cref="ArgumentException">an option has a bad value</exception>
     public static SensorOptions Parse(IReadOnlyList<string> args)

@@ -20,6 +20,7 @@ public sealed class SensorSetup : Component
     bool mPELinked;
     float mRetryAt;
     VemoBluetoothDAO? mBluetooth;
+    IHidApi? mUsbHid;
 
     public SensorOptions Options { get; private set; } = new();
     /// <summary>The simulated Vemo2 when the sensor is simulated.</summary>
@@ -43,12 +44,16 @@ public sealed class SensorSetup : Component
         return setup;
     }
 
-    /// <summary>Wires an engine that already exists, at once (the command-line tool and tests).</summary>
-    public static SensorSetup Attach(VemoEngine vemo, SensorOptions options)
+    /// <summary>
+    /// Wires an engine that already exists, at once (the command-line tool and tests);
+    /// <paramref name="usbHid"/> replaces the platform's hidapi for the USB sensor.
+    /// </summary>
+    public static SensorSetup Attach(VemoEngine vemo, SensorOptions options, IHidApi? usbHid = null)
     {
         var setup = vemo.gameObject.AddComponent<SensorSetup>();
         setup.Options = options;
         setup.mVemo = vemo;
+        setup.mUsbHid = usbHid;
         setup.AttachTo(vemo);
         return setup;
     }
@@ -75,7 +80,7 @@ public sealed class SensorSetup : Component
                 vemo.Connect();
                 break;
             case SensorKind.Usb:
-                LinkUsb(vemo, NativeHidApi.Shared);
+                LinkUsb(vemo, mUsbHid ?? NativeHidApi.Shared);
                 break;
             case SensorKind.Ble:
                 // No Bluetooth LE adapter for desktop systems yet: the client waits in its first state.

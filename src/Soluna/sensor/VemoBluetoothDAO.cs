@@ -22,6 +22,8 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     static VemoBluetoothDAO? sInstance;
     public static VemoBluetoothDAO Instance => sInstance ??= new VemoBluetoothDAO();
 
+    VemoBluetoothDAO() { }
+
     /// <summary>Forgets the instance (tests).</summary>
     internal static void ResetInstance() => sInstance = null;
 
@@ -200,7 +202,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
         batteryLevelTime = 0;
     }
 
-    void OnDisconnect(string address)
+    internal void OnDisconnect(string address)
     {
         if (address != deviceUDID) return;
         Log.Info("[VemoBluetoothDAO] link to " + address + " dropped");

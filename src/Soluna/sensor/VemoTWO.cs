@@ -19,6 +19,8 @@ public sealed class VemoTWO
     static VemoTWO? sInstance;
     public static VemoTWO Instance => sInstance ??= new VemoTWO();
 
+    VemoTWO() { }
+
     /// <summary>Stops and forgets the instance (tests, and a change of sensor source).</summary>
     internal static void ResetInstance()
     {
@@ -39,6 +41,7 @@ public sealed class VemoTWO
     byte mBatteryLevel = 255;
     string mFirmwareRevision = "-", mHardwareRevision = "-";
     MainThreadDispatcher? mDispatcher;
+    int mMainThread = -1;
     bool mLoggedMissingLibrary, mLoggedOpenFailure;
     IHidApi? mHid;
 
@@ -65,6 +68,7 @@ public sealed class VemoTWO
     {
         var engine = VemoEngine.Instance;
         mDispatcher = Platform.Engine.Current.Dispatcher;
+        mMainThread = Environment.CurrentManagedThreadId;
         if (mStartData.Length == 0) { mStartData = Report(0x43, 0x01); mKeepData = Report(0x48, 0x00); mCloseData = Report(0x43, 0x00); }
         engine?.DeviceConnected(false);
         mMessageSent = true;
@@ -100,6 +104,7 @@ public sealed class VemoTWO
 
         if (mVEMO2 != null)
         {
+            if (mLoggedOpenFailure || !mConnect) Log.Info("[VemoTWO] Vemo2 opened");
             mLoggedOpenFailure = false;
             OnConnectSuccess?.Invoke();
             if (engine != null) engine.mDeviceConnected = true;
@@ -161,13 +166,14 @@ public sealed class VemoTWO
         {
             string error;
             lock (mWriteLock) error = mVEMO2?.Error() ?? "device not open";
-            bool keepAliveThread = Thread.CurrentThread == mKeepUSBThread;
+            bool keepAliveThread = Environment.CurrentManagedThreadId != mMainThread;
             void Report()
             {
                 Log.Warn($"[VemoTWO] write of {ByteText.Of(data)} failed: {error}");
                 VemoEngine.Instance?.DeviceConnected(false);
                 OnConnectFailed?.Invoke();
             }
+            // The engine and the listeners live on the main thread; the keep-alive thread only posts.
             if (keepAliveThread && mDispatcher != null) mDispatcher.Post(Report);
             else Report();
         }

@@ -15,6 +15,19 @@ public class NativeHidApiTests
         var list = hid.Enumerate((ushort)vendor, (ushort)product);
         Assert.All(list, d => Assert.Equal((ushort)vendor, d.VendorId));
         if (list.Count == 0) Assert.Null(hid.Open((ushort)vendor, (ushort)product));
+        Assert.NotNull(hid.LastError());
+    }
+
+    [Theory]
+    [InlineData("libhidapi-hidraw.so.0")]
+    [InlineData("libhidapi-libusb.so.0")]
+    public void BothLinuxBackendsBind(string library)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var hid = new NativeHidApi(new[] { library });
+        Assert.True(hid.IsAvailable, hid.UnavailableReason);
+        Assert.Equal(library, hid.LibraryName);
+        Assert.All(hid.Enumerate(0, 0), d => Assert.NotNull(d.Path));
     }
 
     [Fact]

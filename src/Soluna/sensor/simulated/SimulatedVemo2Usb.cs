@@ -83,9 +83,13 @@ public sealed class SimulatedVemo2Usb
             float now = mSensor.Now;
             mPending.AddRange(mSensor.TakeBeats());
             if (now - mLastReport < 1f) return null;
-            mLastReport = now;
-            if (mSensor.Options.NoPulse) return new byte[] { VemoUsbReportParser.Pulse, 2, 0 };
+            if (mSensor.Options.NoPulse)
+            {
+                mLastReport = now;
+                return new byte[] { VemoUsbReportParser.Pulse, 2, 0 };
+            }
             if (mPending.Count == 0) return null;
+            mLastReport = now;
             int n = Math.Min(mPending.Count, MaxIntervalsPerReport);
             var report = new byte[3 + 2 * n];
             report[0] = VemoUsbReportParser.Pulse;
