@@ -191,7 +191,7 @@ public sealed class FakeBlueZ : IDisposable
     }
 
     VariantValue? Get(string path, string iface, string name) =>
-        mObjects.TryGetValue(path, out var o) && o.TryGetValue(iface, out var p) && p.TryGetValue(name, out var v) ? v : null;
+        mObjects.TryGetValue(path, out var o) && o.TryGetValue(iface, out var p) && p.TryGetValue(name, out var v) ? v : default(VariantValue?);
 
     void AddObject(string path, string iface, Props props)
     {
