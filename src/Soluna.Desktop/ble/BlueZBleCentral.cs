@@ -17,6 +17,7 @@ public sealed class BlueZBleCentral : IBleCentral
     const string Bluez = "org.bluez";
     const string ObjectManager = "org.freedesktop.DBus.ObjectManager";
     const string Properties = "org.freedesktop.DBus.Properties";
+    const string BusDaemon = "org.freedesktop.DBus";
     const string Adapter1 = "org.bluez.Adapter1";
     const string Device1 = "org.bluez.Device1";
     const string GattService1 = "org.bluez.GattService1";
@@ -249,6 +250,9 @@ public sealed class BlueZBleCentral : IBleCentral
             BlueZMessages.ReadInterfacesRemoved, r => OnInterfacesRemoved(r.Path, r.Interfaces)).ConfigureAwait(false));
         matches.Add(await Watch(bus, epoch, new MatchRule { Type = MessageType.Signal, Sender = Bluez, Interface = Properties, Member = "PropertiesChanged", PathNamespace = "/org/bluez" },
             BlueZMessages.ReadPropertiesChanged, c => OnPropertiesChanged(c.Path, c.Interface, c.Changed, c.Invalidated)).ConfigureAwait(false));
+        // The service may end or restart without removing its objects first.
+        matches.Add(await Watch(bus, epoch, new MatchRule { Type = MessageType.Signal, Sender = BusDaemon, Interface = BusDaemon, Member = "NameOwnerChanged", Arg0 = Bluez },
+            BlueZMessages.ReadNameOwnerChanged, o => { if (o.NewOwner.Length == 0) OnServiceGone(); }).ConfigureAwait(false));
 
         Tree objects;
         try
@@ -271,22 +275,24 @@ public sealed class BlueZBleCentral : IBleCentral
             .ThenBy(o => o.Key, StringComparer.Ordinal)
             .Select(o => o.Key).FirstOrDefault();
 
+    /// <summary>Hands each matching signal to the main thread; one that cannot be read is logged and skipped.</summary>
     async Task<IDisposable> Watch<T>(DBusConnection bus, int epoch, MatchRule rule, Func<Message, T> read, Action<T> handle) =>
-        await bus.AddMatchAsync(rule, (m, _) => read(m), (Notification<T> n) =>
+        await bus.AddMatchAsync(rule, (m, _) =>
         {
-            if (n.HasValue) { var value = n.Value; Post(epoch, () => handle(value)); }
+            try { return (Ok: true, Value: read(m), Error: ""); }
+            catch (Exception ex) { return (Ok: false, Value: default(T)!, Error: ex.Message); }
+        }, (Notification<(bool Ok, T Value, string Error)> n) =>
+        {
+            if (!n.HasValue) return;
+            var (ok, value, error) = n.Value;
+            if (ok) Post(epoch, () => handle(value));
+            else PostAlways(() => Log.Warn($"[BlueZ] unreadable {rule.Member} signal: {error}"));
         }, emitOnCapturedContext: false, ObserverFlags.None, null).ConfigureAwait(false);
 
     async Task WatchBusAsync(DBusConnection bus, int epoch)
     {
         var reason = await bus.DisconnectedAsync().ConfigureAwait(false);
-        Post(epoch, () =>
-        {
-            Log.Warn("[BlueZ] lost the system bus: " + (reason?.Message ?? "closed"));
-            mReady = false;
-            mDiscovering = false;
-            foreach (var link in mLinks.Values.ToList()) LinkLost(link);
-        });
+        Post(epoch, () => Unusable("lost the system bus: " + (reason?.Message ?? "closed")));
     }
 
     /// <summary>Ends the current session: its callbacks stop, its scan and links end, then the connection closes.</summary>
@@ -335,13 +341,22 @@ public sealed class BlueZBleCentral : IBleCentral
     {
         if (interfaces.Contains(Device1) && LinkAt(path) is { } link) LinkLost(link);
         mTree.Remove(path, interfaces);
-        if (path == mAdapter && interfaces.Contains(Adapter1))
-        {
-            Log.Warn("[BlueZ] the Bluetooth adapter went away");
-            mReady = false;
-            mDiscovering = false;
-            foreach (var l in mLinks.Values.ToList()) LinkLost(l);
-        }
+        if (path == mAdapter && interfaces.Contains(Adapter1)) Unusable("the Bluetooth adapter went away");
+    }
+
+    void OnServiceGone()
+    {
+        mTree.Clear();
+        Unusable("the Bluetooth service has stopped");
+    }
+
+    /// <summary>Nothing more can be done in this session: every link is lost; the client starts over.</summary>
+    void Unusable(string why)
+    {
+        Log.Warn("[BlueZ] " + why);
+        mReady = false;
+        mDiscovering = false;
+        foreach (var link in mLinks.Values.ToList()) LinkLost(link);
     }
 
     void OnPropertiesChanged(string path, string iface, Dictionary<string, VariantValue> changed, string[] invalidated)

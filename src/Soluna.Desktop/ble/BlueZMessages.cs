@@ -60,6 +60,13 @@ internal static class BlueZMessages
         return (path, iface, changed, r.ReadArrayOfString());
     }
 
+    /// <summary>NameOwnerChanged (s name, s old owner, s new owner).</summary>
+    public static (string Name, string OldOwner, string NewOwner) ReadNameOwnerChanged(Message m)
+    {
+        var r = m.GetBodyReader();
+        return (r.ReadString(), r.ReadString(), r.ReadString());
+    }
+
     static Dictionary<string, Dictionary<string, VariantValue>> ReadInterfaces(ref Reader r)
     {
         var interfaces = new Dictionary<string, Dictionary<string, VariantValue>>(StringComparer.Ordinal);

@@ -118,8 +118,10 @@ public class BlueZBleCentralTests
         central.DeInitialize(null);
     }
 
-    [Fact]
-    public void DroppedLinkIsReportedOnceWithTheAddress()
+    [Theory]
+    [InlineData("link drops")]
+    [InlineData("service stops")]
+    public void LostLinkIsReportedOnceWithTheAddress(string how)
     {
         var engine = Engine.Reset();
         using var fake = new FakeBlueZ();
@@ -133,7 +135,12 @@ public class BlueZBleCentralTests
         central.SubscribeCharacteristicWithDeviceAddress(FakeBlueZ.SensorAddress, "180D", "2A37", null, (a, c, b) => r.Add("data"));
         TickUntil(engine, () => fake.Notifying, "notifications to start");
 
-        fake.DropLink();
+        // Only the Bluetooth service itself is believed.
+        fake.SpoofLinkDrop();
+        TickFor(engine, 0.3);
+        Assert.Equal(0, r.Count("disconnect"));
+
+        if (how == "link drops") fake.DropLink(); else fake.StopService();
         TickUntil(engine, () => r.Count("disconnect") > 0, "the drop to be reported");
         TickFor(engine, 0.2);
         Assert.Equal(new[] { "disconnect " + FakeBlueZ.SensorAddress }, r.Events.Where(e => e.StartsWith("disconnect")));

@@ -104,6 +104,34 @@ public sealed class FakeBlueZ : IDisposable
         }
     }
 
+    /// <summary>The Bluetooth service ends without a word: its name leaves the bus.</summary>
+    public void StopService()
+    {
+        lock (mLock) mBus?.Dispose();
+    }
+
+    /// <summary>Another program on the bus claims, falsely, that the sensor's link dropped.</summary>
+    public void SpoofLinkDrop()
+    {
+        using var other = new DBusConnection(BusAddress);
+        other.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+        var w = other.GetMessageWriter();
+        w.WriteSignalHeader(null, SensorPath, "org.freedesktop.DBus.Properties", "PropertiesChanged", "sa{sv}as");
+        w.WriteString(Device1);
+        w.WriteDictionary(new Props { ["Connected"] = false });
+        w.WriteArray(Array.Empty<string>());
+        other.TrySendMessage(w.CreateMessage());
+        w.Dispose();
+        other.CallMethodAsync(MakePing(other)).Wait(TimeSpan.FromSeconds(10)); // the signal is out once the bus has answered
+    }
+
+    static MessageBuffer MakePing(DBusConnection c)
+    {
+        using var w = c.GetMessageWriter();
+        w.WriteMethodCallHeader("org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus.Peer", "Ping");
+        return w.CreateMessage();
+    }
+
     static Props DeviceProps(string address, string name, params string[] uuids) => new()
     {
         ["Address"] = address, ["Name"] = name, ["Alias"] = name, ["Adapter"] = new ObjectPath(AdapterPath),
