@@ -80,7 +80,15 @@ public sealed class BlueZBleCentral : IBleCentral
     {
         Release();
         mEngine = Engine.Current;
-        var bus = new DBusConnection(mBusAddress);
+        DBusConnection bus;
+        try { bus = new DBusConnection(mBusAddress); }
+        catch (Exception ex)
+        {
+            string error = $"{NotEnabled}: unusable system bus address {mBusAddress} ({ex.Message})";
+            Log.Warn("[BlueZ] " + error);
+            PostAlways(() => onError(error));
+            return;
+        }
         mBus = bus;
         _ = StartAsync(bus, mEpoch, onReady, onError);
     }
@@ -260,7 +268,12 @@ public sealed class BlueZBleCentral : IBleCentral
             objects = await bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, "/", ObjectManager, "GetManagedObjects"),
                 (m, _) => BlueZMessages.ReadManagedObjects(m)).ConfigureAwait(false);
         }
-        catch (DBusErrorReplyException ex) { return ($"{NotEnabled}: the Bluetooth service is not running ({ex.ErrorName})", null); }
+        catch (DBusErrorReplyException ex)
+        {
+            return (ex.ErrorName is "org.freedesktop.DBus.Error.ServiceUnknown" or "org.freedesktop.DBus.Error.NameHasNoOwner"
+                ? $"{NotEnabled}: the Bluetooth service is not running"
+                : $"{NotEnabled}: the Bluetooth service cannot be reached ({Describe(ex)})", null);
+        }
 
         var adapter = PickAdapter(objects);
         if (adapter == null) return ($"{NotEnabled}: no Bluetooth adapter", null);

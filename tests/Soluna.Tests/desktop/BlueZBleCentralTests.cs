@@ -148,9 +148,25 @@ public class BlueZBleCentralTests
         central.DeInitialize(null);
     }
 
+    [Fact]
+    public void DeviceThatAppearsBeforeItsNameIsReportedWithTheName()
+    {
+        var engine = Engine.Reset();
+        using var fake = new FakeBlueZ(nameLater: true);
+        var central = new BlueZBleCentral(fake.BusAddress);
+        var r = new Recorder();
+        Initialize(engine, central, r);
+        central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => r.Add($"found {a} {n}"), null, false, true, 255);
+        TickUntil(engine, () => r.Count("found") > 0, "the sensor to be found");
+        TickFor(engine, 0.2);
+        Assert.Equal(new[] { $"found {FakeBlueZ.SensorAddress} {FakeBlueZ.SensorName}" }, r.Events.Where(e => e.StartsWith("found")));
+        central.DeInitialize(null);
+    }
+
     public static TheoryData<string, string> Unavailable => new()
     {
         { "no bus", "Bluetooth LE Not Enabled" },
+        { "bad address", "Bluetooth LE Not Enabled" },
         { "no service", "Bluetooth LE Not Enabled" },
         { "powered off", "Bluetooth LE Powered Off" },
     };
@@ -160,8 +176,9 @@ public class BlueZBleCentralTests
     public void UnusableRadioFailsInitialisationOnceWithTheClientsText(string setting, string expected)
     {
         var engine = Engine.Reset();
-        using var fake = setting == "no bus" ? null : new FakeBlueZ(serve: setting != "no service", powered: setting != "powered off");
-        string address = fake?.BusAddress ?? "unix:path=" + Path.Combine(Path.GetTempPath(), "no-such-bus-" + Guid.NewGuid().ToString("N"));
+        using var fake = setting is "no bus" or "bad address" ? null : new FakeBlueZ(serve: setting != "no service", powered: setting != "powered off");
+        string address = fake?.BusAddress ?? (setting == "bad address" ? "no-transport-here"
+            : "unix:path=" + Path.Combine(Path.GetTempPath(), "no-such-bus-" + Guid.NewGuid().ToString("N")));
         var central = new BlueZBleCentral(address);
         var r = new Recorder();
         central.Initialize(true, false, () => r.Add("ready"), e => r.Add("error " + e));

@@ -31,6 +31,7 @@ public sealed class FakeBlueZ : IDisposable
     readonly DBusConnection? mBus;
     readonly object mLock = new();
     readonly Dictionary<string, Dictionary<string, Props>> mObjects = new();
+    readonly bool mNameLater;
 
     /// <summary>The private bus's address, for the central under test.</summary>
     public string BusAddress { get; }
@@ -42,8 +43,10 @@ public sealed class FakeBlueZ : IDisposable
 
     /// <param name="serve">false leaves the bus without a Bluetooth service</param>
     /// <param name="powered">whether the adapter is switched on</param>
-    public FakeBlueZ(bool serve = true, bool powered = true)
+    /// <param name="nameLater">the sensor first shows up without its name, which follows in a second advertisement</param>
+    public FakeBlueZ(bool serve = true, bool powered = true, bool nameLater = false)
     {
+        mNameLater = nameLater;
         var start = new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -159,7 +162,12 @@ public sealed class FakeBlueZ : IDisposable
                     if (Get(AdapterPath, Adapter1, "Powered") is not { } p || !p.GetBool()) { ctx.ReplyError("org.bluez.Error.NotReady", "Resource Not Ready"); return; }
                     Discovering = true;
                     if (!mObjects.ContainsKey(SensorPath))
-                        AddObject(SensorPath, Device1, DeviceProps(SensorAddress, SensorName, Full("180d"), Full("180a"), Full("180f")));
+                    {
+                        var props = DeviceProps(SensorAddress, SensorName, Full("180d"), Full("180a"), Full("180f"));
+                        if (mNameLater) { props.Remove("Name"); props["Alias"] = SensorAddress.Replace(':', '-'); }
+                        AddObject(SensorPath, Device1, props);
+                        if (mNameLater) Change(SensorPath, Device1, new Props { ["Name"] = SensorName, ["Alias"] = SensorName, ["RSSI"] = (short)-58 });
+                    }
                     break;
                 case (Adapter1, "StopDiscovery"):
                     if (!Discovering) { ctx.ReplyError("org.bluez.Error.Failed", "No discovery started"); return; }
