@@ -321,11 +321,20 @@ public sealed class BlueZBleCentral : IBleCentral
         if (bus != null)
         {
             if (mDiscovering && mAdapter != null)
-                pending.Add(Quietly(bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, mAdapter, Adapter1, "StopDiscovery"))));
+            {
+                string adapter = mAdapter;
+                var earlier = mDiscoveryOps;
+                pending.Add(Quietly(async () =>
+                {
+                    await earlier.ConfigureAwait(false);
+                    await bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, adapter, Adapter1, "StopDiscovery")).ConfigureAwait(false);
+                }));
+            }
             foreach (var link in mLinks.Values.Where(l => l.Up))
-                pending.Add(Quietly(bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, link.DevicePath, Device1, "Disconnect"))));
+                pending.Add(Quietly(() => bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, link.DevicePath, Device1, "Disconnect"))));
         }
         mDiscovering = false;
+        mDiscoveryOps = Task.CompletedTask;
         mLinks.Clear();
         mTree.Clear();
         mAdapter = null;
@@ -525,9 +534,9 @@ public sealed class BlueZBleCentral : IBleCentral
         catch (DBusErrorReplyException ex) when (ex.ErrorName == errorName) { }
     }
 
-    static async Task Quietly(Task call)
+    static async Task Quietly(Func<Task> call)
     {
-        try { await call.ConfigureAwait(false); } catch { /* ending anyway */ }
+        try { await call().ConfigureAwait(false); } catch { /* ending anyway */ }
     }
 
     static string Describe(Exception ex) => ex is DBusErrorReplyException e ? $"{e.ErrorName}: {e.ErrorMessage}" : ex.Message;

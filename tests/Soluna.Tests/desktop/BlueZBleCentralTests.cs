@@ -160,7 +160,10 @@ public class BlueZBleCentralTests
         TickUntil(engine, () => r.Count("found") > 0, "the sensor to be found");
         TickFor(engine, 0.2);
         Assert.Equal(new[] { $"found {FakeBlueZ.SensorAddress} {FakeBlueZ.SensorName}" }, r.Events.Where(e => e.StartsWith("found")));
+
+        // Releasing the central ends the scan it left running.
         central.DeInitialize(null);
+        TickUntil(engine, () => !fake.Discovering, "discovery to stop");
     }
 
     public static TheoryData<string, string> Unavailable => new()
