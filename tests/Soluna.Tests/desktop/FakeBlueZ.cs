@@ -27,8 +27,9 @@ public sealed class FakeBlueZ : IDisposable
 
     static string Full(string u) => $"0000{u.ToLowerInvariant()}-0000-1000-8000-00805f9b34fb";
 
+    readonly string mFolder;
     readonly Process mDaemon;
-    readonly DBusConnection? mBus;
+    DBusConnection? mBus;
     readonly object mLock = new();
     readonly Dictionary<string, Dictionary<string, Props>> mObjects = new();
     readonly bool mNameLater;
@@ -47,31 +48,58 @@ public sealed class FakeBlueZ : IDisposable
     public FakeBlueZ(bool serve = true, bool powered = true, bool nameLater = false)
     {
         mNameLater = nameLater;
-        var start = new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address")
+        // A bus of its own, listening in a folder of its own, so nothing is left behind.
+        mFolder = Directory.CreateTempSubdirectory("soluna-bus-").FullName;
+        string config = Path.Combine(mFolder, "bus.conf");
+        File.WriteAllText(config, $"""
+            <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+              "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+            <busconfig>
+              <type>session</type>
+              <listen>unix:dir={mFolder}</listen>
+              <auth>EXTERNAL</auth>
+              <policy context="default">
+                <allow send_destination="*" eavesdrop="true"/>
+                <allow eavesdrop="true"/>
+                <allow own="*"/>
+              </policy>
+            </busconfig>
+            """);
+        var start = new ProcessStartInfo("dbus-daemon", ["--config-file", config, "--nofork", "--print-address"])
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         mDaemon = Process.Start(start) ?? throw new InvalidOperationException("dbus-daemon did not start");
-        mDaemon.ErrorDataReceived += (_, _) => { };
-        mDaemon.BeginErrorReadLine();
-        var line = mDaemon.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrEmpty(line.Result))
+        try
+        {
+            mDaemon.ErrorDataReceived += (_, _) => { };
+            mDaemon.BeginErrorReadLine();
+            var line = mDaemon.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrEmpty(line.Result))
+                throw new InvalidOperationException("dbus-daemon printed no address");
+            BusAddress = line.Result.Trim();
+            if (serve) mBus = Serve(powered);
+        }
+        catch
         {
             Dispose();
-            throw new InvalidOperationException("dbus-daemon printed no address");
+            throw;
         }
-        BusAddress = line.Result.Trim();
-        if (!serve) return;
+    }
 
+    DBusConnection Serve(bool powered)
+    {
         mObjects[AdapterPath] = new() { [Adapter1] = new Props { ["Address"] = "00:1A:7D:DA:71:13", ["Powered"] = powered, ["Discovering"] = false } };
         mObjects[OtherPath] = new()
         {
             [Device1] = DeviceProps("11:22:33:44:55:66", "Speaker", Full("110b")),
         };
-        mBus = new DBusConnection(BusAddress);
-        mBus.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
-        mBus.AddMethodHandler(new Handler(this));
-        mBus.RequestNameAsync("org.bluez", RequestNameOptions.Default).Wait(TimeSpan.FromSeconds(10));
+        var bus = new DBusConnection(BusAddress);
+        if (!bus.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("the private bus does not answer");
+        bus.AddMethodHandler(new Handler(this));
+        if (!bus.RequestNameAsync("org.bluez", RequestNameOptions.Default).Wait(TimeSpan.FromSeconds(10)))
+            throw new TimeoutException("the private bus gives no name");
+        return bus;
     }
 
     public void Dispose()
@@ -80,6 +108,7 @@ public sealed class FakeBlueZ : IDisposable
         try { if (!mDaemon.HasExited) mDaemon.Kill(); mDaemon.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         mDaemon.Dispose();
+        try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
     }
 
     public int CallCount(string member) => Calls.Count(c => c.StartsWith(member + " ", StringComparison.Ordinal));
