@@ -230,8 +230,8 @@ public sealed class BlueZBleCentral : IBleCentral
         {
             if (error != null)
             {
+                // Closing the connection ends its watches too.
                 Log.Warn("[BlueZ] " + error);
-                foreach (var m in matches) m.Dispose();
                 if (mBus == bus) mBus = null;
                 bus.Dispose();
                 onError(error);
@@ -242,7 +242,7 @@ public sealed class BlueZBleCentral : IBleCentral
             mAdapter = PickAdapter(objects!);
             mReady = true;
             onReady();
-        }, orElse: () => { foreach (var m in matches) m.Dispose(); });
+        });
     }
 
     async Task<(string? Error, Tree? Objects)> OpenAsync(DBusConnection bus, int epoch, List<IDisposable> matches)
@@ -330,7 +330,8 @@ public sealed class BlueZBleCentral : IBleCentral
                     await bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, adapter, Adapter1, "StopDiscovery")).ConfigureAwait(false);
                 }));
             }
-            foreach (var link in mLinks.Values.Where(l => l.Up))
+            // Also ends connection attempts still under way.
+            foreach (var link in mLinks.Values)
                 pending.Add(Quietly(() => bus.CallMethodAsync(BlueZMessages.Call(bus, Bluez, link.DevicePath, Device1, "Disconnect"))));
         }
         mDiscovering = false;
@@ -541,14 +542,8 @@ public sealed class BlueZBleCentral : IBleCentral
 
     static string Describe(Exception ex) => ex is DBusErrorReplyException e ? $"{e.ErrorName}: {e.ErrorMessage}" : ex.Message;
 
-    void Post(int epoch, Action action, Action? orElse = null)
-    {
-        (mEngine ?? Engine.Current).Dispatcher.Post(() =>
-        {
-            if (epoch == mEpoch) action();
-            else orElse?.Invoke();
-        });
-    }
+    void Post(int epoch, Action action) =>
+        (mEngine ?? Engine.Current).Dispatcher.Post(() => { if (epoch == mEpoch) action(); });
 
     void PostAlways(Action action) => (mEngine ?? Engine.Current).Dispatcher.Post(action);
 }
