@@ -1,3 +1,4 @@
+using Soluna.Desktop.Ble;
 using Soluna.Sensor;
 using Soluna.Account;
 using Soluna.Backend;
@@ -129,6 +130,7 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
+            SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
             var vemo = PreviewStartup.Start(engine, testSensor: false);
             SensorSetup.Attach(vemo, mOptions.SensorSetup);
 
