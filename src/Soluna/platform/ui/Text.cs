@@ -164,7 +164,7 @@ public class Text : Graphic, ILayoutElement
             float y = top + line.Top + line.Ascent - run.Face.Ascent(run.Size);
             Color c = baseColor;
             if (run.Color is { } rc) { c = rc * tint; c = c with { a = c.a * color.a * ctx.Alpha }; }
-            ctx.Renderer.DrawText(run.Face.GetFontId(ctx.Renderer), run.Text, new Vector2(sr.x + x * ppu, sr.y + y * ppu), run.Size * ppu, c);
+            ctx.Renderer.DrawText(run.Face.GetFontId(ctx.Renderer), run.Text, new Vector2(sr.x + x * ppu, sr.y + y * ppu), run.Face.RendererSize(run.Size * ppu), c);
         }
     }
 }
