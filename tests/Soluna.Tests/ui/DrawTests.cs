@@ -72,8 +72,7 @@ public class DrawTests
         s.Frame();
         var runs = s.Renderer.Calls.Where(c => c.Kind == "text").ToList();
         Assert.Equal(new[] { "Hello", "bold", "world" }, runs.Select(r => r.Text));
-        // 20 units × 1.5 px per unit, as the renderer's ascent-to-descent size (Lato: 2400 / 2000 per em)
-        Assert.All(runs, r => Assert.Equal(36f, r.Size, 3));
+        Assert.All(runs, r => Assert.Equal(30f, r.Size)); // em size: 20 units × 1.5 px per unit
         Assert.NotEqual(runs[0].Handle, runs[1].Handle); // bold face
         var face = FontRegistry.Default.regular;
         float wHello = face.Measure("Hello", 20), wSpace = face.Advance(' ', 20);

@@ -167,7 +167,7 @@ public class Text : Graphic, ILayoutElement
             Color c = baseColor;
             if (run.Color is { } rc) { c = rc * tint; c = c with { a = c.a * color.a * ctx.Alpha }; }
             var fontId = run.Face.GetFontId(ctx.Renderer);
-            float drawSize = run.Face.RendererSize(run.Size * ppu);
+            float drawSize = run.Size * ppu;
             float py = sr.y + y * ppu;
             if (!byGlyph)
             {

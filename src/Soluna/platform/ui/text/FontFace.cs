@@ -4,11 +4,9 @@ namespace Soluna.Platform.UI;
 /// One face of a font (regular, bold, …): its TrueType file, its metrics and the renderer's
 /// handle for it. A font size is the em size: at size s a glyph advances
 /// advance × s / unitsPerEm and a line is (ascent − descent + lineGap) × s / unitsPerEm high.
-/// Texts are drawn word by word at positions computed from these metrics (without kerning,
-/// as the window's renderer draws). The size handed to <see cref="IRenderer.DrawText"/> is the
-/// renderer's: the height from ascent to descent, which is what a glyph rasteriser scaling
-/// "for pixel height" expects (see <see cref="RendererSize"/>); the position is the top of that
-/// box, so the baseline lies one ascent below it.
+/// Texts hand the renderer this em size in pixels (a renderer whose rasteriser sizes faces
+/// by ascent-to-descent height converts) and the top of the line box, one ascent above the
+/// baseline. Advances are not kerned and not rounded; see <see cref="IExactTextRenderer"/>.
 /// </summary>
 public sealed class FontFace
 {
@@ -39,9 +37,6 @@ public sealed class FontFace
     /// <summary>Depth below the baseline at a size (positive).</summary>
     public float Descent(float size) => Metrics == null ? 0.2f * size : -Metrics.Descent * mInvEm * size;
     public float LineHeight(float size) => Metrics == null ? size : (Metrics.Ascent - Metrics.Descent + Metrics.LineGap) * mInvEm * size;
-
-    /// <summary>The size to pass to the renderer for text of em size <paramref name="emSize"/>: ascent − descent.</summary>
-    public float RendererSize(float emSize) => Metrics == null ? emSize : emSize * (Metrics.Ascent - Metrics.Descent) * mInvEm;
 
     public float Advance(int codepoint, float size) => Metrics == null ? 0.5f * size : Metrics.CharAdvance(codepoint) * mInvEm * size;
 
