@@ -74,7 +74,6 @@ public class Text : Graphic, ILayoutElement
                 mMeasure.Build(mText, font, mFontSize, mFontStyle, mRichText, 0, mLineSpacing);
                 mPrefWidth = mMeasure.Width;
                 mPrefWidthVersion = mVersion;
-                mPrefHeightForWidth = -1;
             }
             return mPrefWidth;
         }
@@ -92,7 +91,6 @@ public class Text : Graphic, ILayoutElement
                 mPrefHeight = mMeasure.Height;
                 mPrefHeightVersion = mVersion;
                 mPrefHeightForWidth = w;
-                mPrefWidthVersion = 0;
             }
             return mPrefHeight;
         }
