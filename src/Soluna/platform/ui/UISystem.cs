@@ -48,7 +48,8 @@ public static class UISystem
     {
         if (ReferenceEquals(sEngine, engine)) return;
         sEngine = engine;
-        sCanvases.RemoveAll(c => c.IsDestroyed || !ReferenceEquals(c.gameObject.Engine, engine));
+        for (int i = sCanvases.Count - 1; i >= 0; i--)
+            if (sCanvases[i].IsDestroyed || !ReferenceEquals(sCanvases[i].gameObject.Engine, engine)) sCanvases.RemoveAt(i);
         sUpdatedFrame = sLateFrame = -1;
         LayoutRebuilder.Clear();
         EventSystem.ResetFor(engine);
