@@ -8,7 +8,9 @@ namespace Soluna.Platform.UI;
 /// focused it takes typed text, Backspace, Delete, Left, Right, Home and End, Ctrl+V (paste)
 /// and Ctrl+C (copy), and shows a blinking caret on the engine clock. Return or losing focus
 /// ends the edit (<see cref="onEndEdit"/>); Tab then moves to the next control. Passwords show
-/// one <see cref="asteriskChar"/> per character and are never copied.
+/// one <see cref="asteriskChar"/> per character and are never copied. A press inside the text
+/// puts the caret there; held editing keys repeat; a text longer than the field scrolls so the
+/// caret stays in view (the text's parent clips it).
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IPointerClickHandler
 {
@@ -21,6 +23,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     Image? mCaretImage;
     RectTransform? mCaretRect;
     readonly StringBuilder mEdit = new();
+    Key mRepeatKey;
+    float mRepeatAt;
+    float mScroll;
+
+    const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
 
     public Graphic? placeholder;
     public int characterLimit;
@@ -45,7 +52,14 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         {
             mTextComponent = value;
             // What the user types is shown as typed: markup in it must not take effect.
-            if (value != null) value.supportRichText = false;
+            if (value != null)
+            {
+                value.supportRichText = false;
+                // One line that scrolls sideways, clipped by the text's parent.
+                value.horizontalOverflow = HorizontalWrapMode.Overflow;
+                var clipHost = value.gameObject.Parent;
+                if (clipHost?.transform is RectTransform && clipHost.GetComponent<IClipper>() == null) clipHost.AddComponent<RectMask2D>();
+            }
             mCaretRect = null;
             Refresh();
         }
@@ -92,7 +106,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     protected override void Awake()
     {
         base.Awake();
-        textComponent ??= GetComponentInChildren<Text>();
+        if (textComponent == null)
+            foreach (var candidate in gameObject.GetComponentsInChildren<Text>(true))
+                if (candidate.name != "Placeholder") { textComponent = candidate; break; }
     }
 
     protected override void OnDisable()
@@ -111,6 +127,40 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     {
         if (isFocused) Deactivate();
         base.OnDeselect(e);
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        // Selection (which focuses the field) comes first, then the caret goes where the press was.
+        if (isFocused && mTextComponent != null) mCaret = CaretIndexAt(e.position);
+        ResetBlink();
+    }
+
+    int CaretIndexAt(Vector2 screen)
+    {
+        var t = mTextComponent!;
+        var local = t.rectTransform.ScreenToLocal(screen);
+        var r = t.rectTransform.rect;
+        var shown = displayText;
+        float x = local.X - r.x - LineStart(t, r);
+        var face = t.font.GetFace(t.fontStyle);
+        int size = t.resolvedFontSize;
+        float pen = 0;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            float adv = face.Advance(shown[i], size);
+            if (x < pen + adv / 2) return i;
+            pen += adv;
+        }
+        return shown.Length;
+    }
+
+    static float LineStart(Text t, RectF r)
+    {
+        var lines = t.layout.Lines;
+        float lineWidth = lines.Count > 0 ? lines[0].Width : 0;
+        return (r.width - lineWidth) * ((int)t.alignment % 3 * 0.5f);
     }
 
     public void OnPointerClick(PointerEventData e)
@@ -165,13 +215,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         else if (ctrl && input.GetKeyDown(Key.V)) { if (!readOnly) Insert(input.GetClipboard?.Invoke() ?? ""); }
         else if (!ctrl && input.TypedText.Length > 0 && !readOnly) Insert(input.TypedText);
 
-        if (!readOnly && input.GetKeyDown(Key.Backspace) && mCaret > 0) { mText = mText.Remove(mCaret - 1, 1); mCaret--; }
-        if (!readOnly && input.GetKeyDown(Key.Delete) && mCaret < mText.Length) mText = mText.Remove(mCaret, 1);
-        if (input.GetKeyDown(Key.Left)) mCaret = Math.Max(0, mCaret - 1);
-        if (input.GetKeyDown(Key.Right)) mCaret = Math.Min(mText.Length, mCaret + 1);
+        if (!readOnly && Pressed(input, Key.Backspace) && mCaret > 0) { mText = mText.Remove(mCaret - 1, 1); mCaret--; }
+        if (!readOnly && Pressed(input, Key.Delete) && mCaret < mText.Length) mText = mText.Remove(mCaret, 1);
+        if (Pressed(input, Key.Left)) { mCaret = Math.Max(0, mCaret - 1); ResetBlink(); }
+        if (Pressed(input, Key.Right)) { mCaret = Math.Min(mText.Length, mCaret + 1); ResetBlink(); }
         if (input.GetKeyDown(Key.Home)) mCaret = 0;
         if (input.GetKeyDown(Key.End)) mCaret = mText.Length;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) ResetBlink();
+        if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) ResetBlink();
         e.Use();
 
         if (!ReferenceEquals(before, mText) && before != mText)
@@ -180,6 +230,16 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
             Refresh();
             onValueChanged.Invoke(mText);
         }
+    }
+
+    /// <summary>A key pressed this frame, or held long enough to repeat (on the engine clock).</summary>
+    bool Pressed(Input input, Key k)
+    {
+        float now = Engine.Time;
+        if (input.GetKeyDown(k)) { mRepeatKey = k; mRepeatAt = now + RepeatDelay; return true; }
+        if (mRepeatKey != k || !input.GetKey(k) || now < mRepeatAt) return false;
+        mRepeatAt = MathF.Max(mRepeatAt + RepeatInterval, now - RepeatInterval);
+        return true;
     }
 
     void Copy()
@@ -229,6 +289,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         if (!isFocused)
         {
             if (mCaretImage != null) mCaretImage.enabled = false;
+            if (mScroll != 0) { mScroll = 0; t.transform.localPosition = t.transform.localPosition with { X = 0 }; }
             return;
         }
         if (mCaretRect == null || mCaretRect.gameObject.IsDestroyed || mCaretRect.gameObject.Parent != t.gameObject)
@@ -257,5 +318,12 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         float y = (r.height - lineHeight) * ay;
         mCaretRect.sizeDelta = new Vector2(caretWidth, lineHeight);
         mCaretRect.anchoredPosition = new Vector2(x, -y);
+
+        // Keep the caret inside the box: slide the text sideways when it is longer than the box.
+        if (lineWidth <= r.width) mScroll = 0;
+        else if (x - mScroll > r.width - caretWidth) mScroll = x - r.width + caretWidth;
+        else if (x - mScroll < 0) mScroll = x;
+        var lp = t.transform.localPosition;
+        if (lp.X != -mScroll) t.transform.localPosition = lp with { X = -mScroll };
     }
 }
