@@ -170,4 +170,27 @@ public class InputFieldTests
         f.Click(new(100, 700)); // focus lost: back to the start
         Assert.Equal(0, t.Rect().localPosition.X);
     }
+
+    [Fact]
+    public void ShiftSelectsAndEditsReplaceTheSelection()
+    {
+        var f = new Form();
+        f.Click(new(640, 260));
+        f.Type("hello world");
+        f.S.Engine.Input.PressKey(Key.LeftShift);
+        for (int i = 0; i < 5; i++) f.Key(Key.Left);
+        f.S.Engine.Input.ReleaseKey(Key.LeftShift);
+        Assert.Equal("world", f.Email.selectedText);
+        f.Key(Key.C, ctrl: true);
+        Assert.Equal("world", f.Clipboard);
+        var selection = f.Email.textComponent!.gameObject.Find("Selection")!.GetComponent<Image>()!;
+        Assert.True(selection.enabled);
+        f.Type("there");
+        Assert.Equal("hello there", f.Email.text);
+        Assert.False(selection.enabled);
+
+        f.Key(Key.A, ctrl: true);
+        f.Key(Key.Backspace);
+        Assert.Equal("", f.Email.text);
+    }
 }
