@@ -155,6 +155,17 @@ public class VemoDataTests
         Assert.Equal(40, data.Points);
     }
 
+    [Theory]
+    [InlineData(30f, 2)]   // 2.5 → 2, not 3
+    [InlineData(90f, 8)]   // 7.5 → 8, not 7
+    public void PointsRoundHalvesToEven(float elapsed, int points)
+    {
+        var data = new VemoData { PreferredHeartCycle = 10 };
+        data.CurrentHeartCycle = 5; // coherence 0.5
+        data.Elapsed = elapsed;
+        Assert.Equal(points, data.Points);
+    }
+
     [Fact]
     public void BeatWithoutVertexLeavesStateAndNotifiesNobody()
     {
