@@ -108,7 +108,13 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
-            PreviewStartup.Start(engine, testSensor: UseTestBeats());
+            if (mOptions.Gallery)
+            {
+                Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
+                Soluna.UI.Gallery.WidgetGallery.Register(engine);
+                engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
+            }
+            else PreviewStartup.Start(engine, testSensor: UseTestBeats());
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
@@ -164,6 +170,7 @@ public sealed class DesktopHost
         renderer.BeginFrame();
         renderer.Clear(Backdrop);
         SceneDrawing.Draw(engine, renderer);
+        Soluna.Platform.UI.UISystem.Draw(renderer);
     }
 
     static void UpdateScreenSize(Engine engine)

@@ -17,7 +17,9 @@ public static class ElementExtensions
         element.transform.localPosition = Vector3.Zero;
         element.transform.localEulerAngles = Vector3.Zero;
         element.transform.localScale = Vector3.One;
-        if (parent.transform is RectTransform pr) pr.sizeDelta = Vector2.Zero;
+        // A root canvas's rectangle is the window's; it is never cleared.
+        if (parent.transform is RectTransform pr && parent.GetComponent<Canvas>() is not { isRootCanvas: true })
+            pr.sizeDelta = Vector2.Zero;
         return element;
     }
 

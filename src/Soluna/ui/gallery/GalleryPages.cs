@@ -112,7 +112,9 @@ internal static class GalleryPages
         At(preview, 640, 294);
         var previewPlaying = p.AddTemplateChildAs<PreviewButton>(th.previewButtonTemplate!)!;
         previewPlaying.Init(th);
-        previewPlaying.toggle!.isOn = false;
+        previewPlaying.toggle!.SetIsOnWithoutNotify(false);
+        previewPlaying.pause!.gameObject.SetActive(false);
+        previewPlaying.play!.gameObject.SetActive(true);
         previewPlaying.UpdateProgress(0.35f);
         At(previewPlaying, 760, 294);
 
@@ -181,7 +183,6 @@ internal static class GalleryPages
         foreach (var (label, isOn) in new[] { ("show and sound the breathing cue", true), ("synchronise sessions with my account", false) })
         {
             var row = UIElement.Create("row", list);
-            row.Rect().sizeDelta = new Vector2(0, 56);
             var t = Body(row, th, label, new Vector2(700, 56), TextAnchor.MiddleLeft, 22);
             t.rectTransform.anchorMin = t.rectTransform.anchorMax = new Vector2(0, 0.5f);
             t.rectTransform.pivot = new Vector2(0, 0.5f);
@@ -192,6 +193,7 @@ internal static class GalleryPages
             srt.anchorMin = srt.anchorMax = new Vector2(1, 0.5f);
             srt.pivot = new Vector2(1, 0.5f);
             srt.sizeDelta = new Vector2(150, 48);
+            row.Rect().sizeDelta = new Vector2(0, 56);
         }
         var rule = list.AddTemplateChild(th.fullWidthRectTemplate!, "rule");
         rule.Rect().sizeDelta = new Vector2(0, 1);
@@ -254,7 +256,13 @@ internal static class GalleryPages
             if (preview)
             {
                 var pb = w.ShowPlayButton(true, new PreviewClip("preview", 120));
-                if (pb != null) { pb.toggle!.isOn = false; pb.UpdateProgress(0.6f); }
+                if (pb != null)
+                {
+                    pb.toggle!.SetIsOnWithoutNotify(false);
+                    pb.pause!.gameObject.SetActive(false);
+                    pb.play!.gameObject.SetActive(true);
+                    pb.UpdateProgress(0.6f);
+                }
             }
             At(w.gameObject, x, 430);
             x += 300;

@@ -75,7 +75,6 @@ public sealed class WidgetGallery : Component
         var bar = UIElement.Create("header", root);
         var rt = bar.Rect();
         rt.anchorMin = new Vector2(0, 1); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(0, 100);
         var band = bar.AddComponent<Image>();
         band.color = theme.themeTransColor.WithAlpha(0.10f);
         band.raycastTarget = false;
@@ -98,6 +97,8 @@ public sealed class WidgetGallery : Component
             b.name = "tab " + PageNames[i];
             mTabs.Add(b);
         }
+        // Adding children clears a parent's size, so the bar is sized last.
+        rt.sizeDelta = new Vector2(0, 100);
     }
 
     static void Footer(GameObject root, UIThemeModel theme)

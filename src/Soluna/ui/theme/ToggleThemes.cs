@@ -111,10 +111,13 @@ internal static class ToggleThemes
         Stretch(check, 3, 3, 3, 3);
         var mark = Img(check, th.themeColor, 6);
         mark.raycastTarget = false;
-        Icon(check, "icon", "check", box * 0.7f, Color.white);
+        var tick = Icon(check, "icon", "check", box * 0.7f, Color.white);
         var t = go.AddComponent<Toggle>();
         t.targetGraphic = bg;
         t.graphic = mark;
+        // The toggle shows and hides its graphic; the tick on it follows.
+        tick.gameObject.SetActive(t.isOn);
+        t.onValueChanged.AddListener(on => tick.gameObject.SetActive(on));
         t.colors = FaceTint();
         var label = El("Label", go, 0, 0);
         Stretch(label, box + 14);
