@@ -55,6 +55,10 @@ sealed class Canvas
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float d = MathF.Max(0, sdf(p));
                 float g = MathF.Exp(-(d * d) / (2 * radius * radius));
+                // Fade out towards the picture's border so no glow is cut off square.
+                float edge = MathF.Min(MathF.Min(x + 0.5f, W - x - 0.5f), MathF.Min(y + 0.5f, H - y - 0.5f));
+                float e = Math.Clamp(edge / (1.5f * radius), 0, 1);
+                g *= e * e * (3 - 2 * e);
                 if (g > 0.002f) Blend(x, y, c, g);
             }
     }

@@ -32,8 +32,8 @@ public class DotWText : Component
                 textButton.onClick.AddListener(newUrl);
                 var rt = (RectTransform)textButton.transform;
                 rt.sizeDelta = new Vector2(0, textHeight);
-                var rects = textButton.gameObject.GetComponentsInChildren<RectTransform>(true);
-                if (rects.Count > 2) rects[2].gameObject.SetActive(false);
+                var third = NthInSubtree(textButton.gameObject, 2);
+                third?.SetActive(false);
             }
             if (contentText != null) contentText.text = mainTxt;
         }
@@ -67,6 +67,19 @@ public class DotWText : Component
             }
         }
         ((RectTransform)transform).sizeDelta = new Vector2(0, height);
+    }
+
+    /// <summary>The element at position <paramref name="n"/> (0 = the root) of a depth-first walk of the subtree.</summary>
+    static GameObject? NthInSubtree(GameObject root, int n)
+    {
+        int i = 0;
+        GameObject? Walk(GameObject g)
+        {
+            if (i++ == n) return g;
+            foreach (var k in g.Children) { var f = Walk(k); if (f != null) return f; }
+            return null;
+        }
+        return Walk(root);
     }
 
     /// <summary>Opens the content text as a web address; only http and https addresses are opened.</summary>

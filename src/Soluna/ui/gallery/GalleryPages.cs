@@ -157,7 +157,8 @@ internal static class GalleryPages
         var unit = p.AddTemplateChildAs<ScrollbarWithUnit>(th.scrollerWithUnitTemplate!)!;
         unit.Init("hold your breath", th);
         At(unit, 640, 30);
-        unit.scrollbar!.value = 0.5f;
+        // The value display follows changes once the slider has started.
+        Engine.Current.Tweens.DelayedCall(0.05f, () => unit.scrollbar!.value = 0.5f).SetOwner(unit.gameObject);
 
         Caption(p, th, "slider with stages", 0, 150);
         var stage = p.AddTemplateChildAs<ScrollbarWithStage>(th.scrollerWithStageTemplate!)!;
@@ -171,7 +172,7 @@ internal static class GalleryPages
         time.Init(Color.white, 125.7f);
         time.UpdateLength(125.7f);
         At(time, 640, 180);
-        time.scrollbar!.value = 0.4f;
+        Engine.Current.Tweens.DelayedCall(0.05f, () => time.scrollbar!.value = 0.4f).SetOwner(time.gameObject);
 
         Caption(p, th, "section", 0, 310);
         var section = TemplateUIObject.AddSectionView(p, 230, th);
@@ -230,11 +231,11 @@ internal static class GalleryPages
         picImg.preserveAspect = true;
         pic.Rect().sizeDelta = new Vector2(170, 170);
         var colRight = UIElement.Create("right", row.gameObject);
-        colRight.Rect().sizeDelta = new Vector2(270, 220);
         var msg = Body(colRight, th, "Switch the sensor on and keep it close to this computer.", new Vector2(270, 120), TextAnchor.UpperLeft, 20);
         At(msg, 0, 0);
         var retry = TemplateUIObject.AddButton(colRight, th.simpleButtonTemplate!, "RETRY (4)", 22, Noop, new Vector2(200, 56), Color.white, th.themeColor);
         At(retry, 0, 140);
+        colRight.Rect().sizeDelta = new Vector2(270, 200);
         At(err.gameObject, 600, 30);
 
         Caption(p, th, "step cards · open, with text, locked, preview playing", 0, 400, 800);
@@ -283,17 +284,17 @@ internal static class GalleryPages
         a.Init(th, "Clip the sensor gently to your ear lobe. It reads your pulse; nothing else.", th.vemoSensorSprite, 170, false);
         At(a.gameObject, 0, 280, 560, 170);
         var b = p.AddTemplateChildAs<FlippedTextWImage>(th.flippedTextWImage!)!;
-        b.Init(th, "Switch Bluetooth on; the sensor is found by itself.", th.vemoConnectBluetooth, 170, true);
-        At(b.gameObject, 600, 280, 560, 170);
+        b.Init(th, "Switch Bluetooth on; the sensor is found by itself.", th.vemoConnectBluetooth, 200, false);
+        At(b.gameObject, 600, 280, 560, 200);
 
-        Caption(p, th, "title, text and picture", 0, 470);
+        Caption(p, th, "title, text and picture", 0, 500);
         var m = p.AddTemplateChildAs<MultiTextWImage>(th.multiTextWImage!)!;
-        m.Init(th, "Resonance", "When heart and breath move together, the world of the step comes alive.", th.vemo2Image, 300, 140, true);
-        At(m.gameObject, 0, 500, 560, 300);
+        m.Init(th, "Resonance", "When heart and breath move together, the world of the step comes alive.", th.vemo2Image, 220, 140, true);
+        At(m.gameObject, 0, 600, 560, 220);
 
-        Caption(p, th, "numbered points and a link", 600, 470);
+        Caption(p, th, "numbered points and a link", 600, 500);
         var box = UIElement.Create("points", p);
-        At(box, 600, 500, 560, 320);
+        At(box, 600, 530, 560, 320);
         float y = 0;
         foreach (var (n, text) in new[] { ("1", "Sit comfortably, feet on the floor."), ("2", "Breathe in as the circle grows, out as it shrinks."), ("3", "Let the breath find its own pace.") })
         {
@@ -334,9 +335,9 @@ internal static class GalleryPages
         {
             var r = p.AddTemplateChildAs<RadiusProgress>(th.radiusProgressTemplate!)!;
             r.SetValue(v);
-            At(r, x, 50);
             var label = Body(r.gameObject, th, $"<b>{v * 100:0}</b>%", new Vector2(100, 40), TextAnchor.MiddleCenter, 22);
             label.rectTransform.anchoredPosition = Vector2.Zero;
+            At(r.gameObject, x, 40, 120, 120);
             x += 140;
         }
 
@@ -351,7 +352,6 @@ internal static class GalleryPages
         for (int i = 0; i < 3; i++)
         {
             var area = UIElement.Create("drawer area " + (i + 1), p);
-            At(area, 0, 450 + i * 200, 1160, 180);
             var face = area.AddComponent<Image>();
             face.color = Color.white.WithAlpha(0.03f);
             face.cornerRadius = 22;
@@ -368,6 +368,8 @@ internal static class GalleryPages
         withIcon.Init(th, Noop, th.leafIcon, "Breath of Calm", "with Mira", 130, "play", 0.8f, true, false);
         var sel = areas[2].AddTemplateChildAs<HudDrawerWithSelection>(th.HudDrawerWithSelections!)!;
         sel.Init(th, Noop, "difficulty", 150, "ok", 1.1f, Enumerable.Range(1, 10).Select(i => i.ToString()).ToArray(), true, false);
+        // Areas are sized once their drawers are in (adding a child clears a parent's size).
+        for (int i = 0; i < 3; i++) At(areas[i], 0, 450 + i * 200, 1160, 180);
         Height(p, 1060);
     }
 

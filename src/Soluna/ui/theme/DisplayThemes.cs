@@ -57,9 +57,11 @@ internal static class DisplayThemes
         face.raycastTarget = false;
         w.sessionRect = rt;
         var container = El("container", rect, 0, 0);
-        Stretch(container, 24, 24, 16, 16);
+        Stretch(container);
         w.container = container.Rect();
         var v = container.AddComponent<VerticalLayoutGroup>();
+        // Insets live in the padding: adding rows clears a parent's size (and so its offsets).
+        v.padding = new RectOffset(24, 24, 16, 16);
         v.childAlignment = TextAnchor.UpperCenter;
         v.spacing = 12;
         v.childControlWidth = true; v.childForceExpandWidth = true;
@@ -146,21 +148,32 @@ internal static class DisplayThemes
         return go;
     });
 
-    /// <summary>Text beside a picture (or the picture first when <paramref name="flipped"/>).</summary>
+    /// <summary>Text beside a picture; the flipped blocks put the picture above a band of text.</summary>
     public static ObjectTemplate TextWithImage<T>(UIThemeModel th, string name, bool flipped, int textSize) where T : TextWImage, new() => new(name, _ =>
     {
         var go = El(name, null, 0, 160);
         var w = go.AddComponent<T>();
         var text = El("contentText", go, 0, 0);
         var trt = text.Rect();
-        trt.anchorMin = new Vector2(flipped ? 0.4f : 0, 0); trt.anchorMax = new Vector2(flipped ? 1 : 0.6f, 1);
-        trt.offsetMin = new Vector2(flipped ? 16 : 0, 0); trt.offsetMax = new Vector2(flipped ? 0 : -16, 0);
-        w.contentText = Txt(text, "", th.h1Font!, textSize, UIPalette.Mist, TextAnchor.MiddleLeft);
-        w.contentText.lineSpacing = 1.15f;
         var pic = El("mainImage", go, 0, 0);
         var prt = pic.Rect();
-        prt.anchorMin = new Vector2(flipped ? 0 : 0.6f, 0); prt.anchorMax = new Vector2(flipped ? 0.4f : 1, 1);
-        prt.sizeDelta = Vector2.Zero;
+        if (flipped)
+        {
+            // Stretching the picture over the block keeps these margins: it stays above the text band.
+            trt.anchorMin = Vector2.Zero; trt.anchorMax = new Vector2(1, 0); trt.pivot = new Vector2(0.5f, 0);
+            trt.sizeDelta = new Vector2(0, 60);
+            prt.anchorMin = Vector2.Zero; prt.anchorMax = Vector2.One;
+            prt.sizeDelta = new Vector2(0, -70); prt.anchoredPosition = new Vector2(0, 35);
+        }
+        else
+        {
+            trt.anchorMin = Vector2.Zero; trt.anchorMax = new Vector2(0.6f, 1);
+            trt.offsetMin = Vector2.Zero; trt.offsetMax = new Vector2(-16, 0);
+            prt.anchorMin = new Vector2(0.6f, 0); prt.anchorMax = Vector2.One;
+            prt.sizeDelta = Vector2.Zero;
+        }
+        w.contentText = Txt(text, "", th.h1Font!, textSize, UIPalette.Mist, flipped ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
+        w.contentText.lineSpacing = 1.15f;
         w.mainImage = Img(pic, Color.white);
         w.mainImage.preserveAspect = true;
         w.mainImage.raycastTarget = false;
@@ -177,11 +190,11 @@ internal static class DisplayThemes
         w.image.preserveAspect = true;
         w.image.raycastTarget = false;
         var title = El("titleText", go, 0, 0);
-        TopBand(title, 128, 40);
+        TopBand(title, 72, 36);
         w.titleText = Txt(title, "", th.h1Font!, 22, Color.white, TextAnchor.UpperCenter);
         w.titleText.fontStyle = FontStyle.Bold;
         var content = El("contentTxt", go, 0, 0);
-        Stretch(content, 0, 0, 0, 172);
+        Stretch(content, 0, 0, 0, 112);
         w.contentTxt = Txt(content, "", th.h1Font!, contentSize, UIPalette.Mist, TextAnchor.UpperCenter);
         w.contentTxt.lineSpacing = 1.15f;
         return go;
@@ -191,26 +204,29 @@ internal static class DisplayThemes
     {
         var go = El("DotWText", null, 0, 120);
         var w = go.AddComponent<DotWText>();
-        var circle = El("circleImage", go, 40, 40);
-        Anchor(circle, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -4));
-        w.circleImage = Img(circle, Color.white, 20);
+        var circle = El("circleImage", go, 34, 34);
+        Anchor(circle, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 4));
+        w.circleImage = Img(circle, Color.white, 17);
         w.circleImage.raycastTarget = false;
         var ct = El("circleText", circle, 0, 0);
         Stretch(ct);
-        w.circleText = Txt(ct, "", th.titleFont!, 20, Color.white, TextAnchor.MiddleCenter);
-        var box = El("textNImageContainer", go, 0, 0);
+        w.circleText = Txt(ct, "", th.titleFont!, 18, Color.white, TextAnchor.MiddleCenter);
+        // The text and picture sit in a column beside the dot; the widget sizes the column's parts.
+        var body = El("body", go, 0, 0);
+        Stretch(body, 54);
+        var box = El("textNImageContainer", body, 0, 120);
         var brt = box.Rect();
         brt.anchorMin = new Vector2(0, 1); brt.anchorMax = new Vector2(1, 1); brt.pivot = new Vector2(0.5f, 1);
-        brt.offsetMin = new Vector2(58, -120); brt.offsetMax = Vector2.Zero;
+        brt.sizeDelta = new Vector2(0, 120);
         w.textNImageContainer = brt;
         var content = El("contentText", box, 0, 0);
         Stretch(content);
         w.contentText = Txt(content, "", th.h1Font!, 20, UIPalette.Mist, TextAnchor.UpperLeft);
         w.contentText.lineSpacing = 1.15f;
-        var pic = El("mainImage", go, 0, 100);
+        var pic = El("mainImage", body, 0, 100);
         var prt = pic.Rect();
         prt.anchorMin = new Vector2(0, 0); prt.anchorMax = new Vector2(1, 0); prt.pivot = new Vector2(0.5f, 0);
-        prt.offsetMin = new Vector2(58, 0); prt.offsetMax = new Vector2(0, 100);
+        prt.sizeDelta = new Vector2(0, 100);
         w.mainImage = Img(pic, Color.white);
         w.mainImage.preserveAspect = true;
         w.mainImage.raycastTarget = false;
@@ -259,7 +275,7 @@ internal static class DisplayThemes
             var stem = El("line", cell, 1, 0);
             var srt = stem.Rect();
             srt.anchorMin = new Vector2(0.5f, 0); srt.anchorMax = new Vector2(0.5f, 1); srt.pivot = new Vector2(0.5f, 1);
-            Img(stem, Color.white.WithAlpha(0.18f)).raycastTarget = false;
+            Img(stem, Color.white.WithAlpha(0.12f)).raycastTarget = false;
             var dot = El("dot", cell, 14, 14);
             Anchor(dot, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero);
             Img(dot, UIPalette.Amber, 7).raycastTarget = false;
