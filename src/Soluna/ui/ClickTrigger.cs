@@ -3,8 +3,11 @@ using Soluna.Platform.UI;
 
 namespace Soluna.UI;
 
-/// <summary>Catches taps on its element and runs its entries (the switch's tap area).</summary>
-public class ClickTrigger : Component, IPointerClickHandler
+/// <summary>
+/// Catches taps on its element and runs its entries (the switch's tap area). It takes the whole
+/// gesture, so a control underneath neither sees the press nor can be dragged through it.
+/// </summary>
+public class ClickTrigger : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
 {
     public readonly List<Action> entries = new();
 
@@ -12,4 +15,9 @@ public class ClickTrigger : Component, IPointerClickHandler
     {
         foreach (var e in entries.ToArray()) e();
     }
+
+    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerUp(PointerEventData eventData) { }
+    public void OnBeginDrag(PointerEventData eventData) { }
+    public void OnDrag(PointerEventData eventData) { }
 }
