@@ -72,7 +72,7 @@ public class DrawTests
         s.Frame();
         var runs = s.Renderer.Calls.Where(c => c.Kind == "text").ToList();
         Assert.Equal(new[] { "Hello", "bold", "world" }, runs.Select(r => r.Text));
-        Assert.All(runs, r => Assert.Equal(30f, r.Size)); // 20 units × 1.5 px per unit
+        Assert.All(runs, r => Assert.Equal(30f, r.Size)); // em size: 20 units × 1.5 px per unit
         Assert.NotEqual(runs[0].Handle, runs[1].Handle); // bold face
         var face = FontRegistry.Default.regular;
         float wHello = face.Measure("Hello", 20), wSpace = face.Advance(' ', 20);
@@ -81,5 +81,29 @@ public class DrawTests
         float left = (1920 - 600) / 2f + (400 - total) / 2 * 1.5f;
         Assert.Equal(left, runs[0].Rect.x, 2);
         Assert.Equal(left + (wHello + wSpace) * 1.5f, runs[1].Rect.x, 2);
+    }
+
+    [Fact]
+    public void RadialFillDrawsAnArcFromTheTopInTheChosenDirection()
+    {
+        var s = new UITestScene();
+        var ring = UIElement.Create<Image>("ring", s.Root);
+        ring.Rect().sizeDelta = new(100, 100);
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.ringThickness = 10;
+        ring.fillAmount = 0.25f;
+        s.Frame();
+        var arc = s.Renderer.Calls.Single(c => c.Kind == "polyline");
+        Assert.Equal(10, arc.Size);
+        // centre (640, 360), radius 45: a quarter clockwise from the top ends at the right
+        Assert.Equal(new RectF(640, 315, 45, 45), arc.Rect with { x = MathF.Round(arc.Rect.x), y = MathF.Round(arc.Rect.y), width = MathF.Round(arc.Rect.width), height = MathF.Round(arc.Rect.height) });
+        ring.fillClockwise = false;
+        s.Frame();
+        var ccw = s.Renderer.Calls.Single(c => c.Kind == "polyline");
+        Assert.Equal(595, MathF.Round(ccw.Rect.x));
+        ring.fillAmount = 0;
+        s.Frame();
+        Assert.DoesNotContain(s.Renderer.Calls, c => c.Kind == "polyline");
     }
 }

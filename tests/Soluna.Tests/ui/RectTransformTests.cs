@@ -93,5 +93,9 @@ public class RectTransformTests
         s.Frame();
         Assert.Equal(1.5f, s.Canvas.scaleFactor);
         Assert.Equal(new RectF(885, 465, 150, 150), box.screenRect);
+
+        s.Canvas.rectTransform.sizeDelta = Vector2.Zero; // a builder clearing its parent's size
+        s.Frame();
+        Assert.Equal(new RectF(885, 465, 150, 150), box.screenRect);
     }
 }

@@ -47,9 +47,9 @@ public class TextTests
         t.fontSize = 20;
         var lines = t.layout.Lines;
         Assert.Equal(2, lines.Count);
-        Assert.Equal(new[] { "alpha", "beta", "gamma" }, t.layout.Runs.Select(r => r.Text));
-        Assert.Equal(1, t.layout.Runs[2].Line);
-        Assert.Equal(0, t.layout.Runs[2].X); // no leading blank on the wrapped line
+        Assert.Equal(new[] { "alpha beta", "gamma" }, t.layout.Runs.Select(r => r.Text));
+        Assert.Equal(1, t.layout.Runs[1].Line);
+        Assert.Equal(0, t.layout.Runs[1].X); // no leading blank on the wrapped line
 
         t.text = "Supercalifragilistic";
         t.Rect().sizeDelta = new(wordW, 100);
@@ -89,7 +89,7 @@ public class TextTests
         Assert.Equal(new Color(0, 0, 1), drawn[0].Color);
 
         t.supportRichText = false;
-        Assert.Equal("<b>72</b>", t.layout.Runs[0].Text);
+        Assert.StartsWith("<b>72</b> <i>bpm</i>", t.layout.Runs[0].Text);
     }
 
     public static TheoryData<TextAnchor, float, float> Alignments => new()

@@ -12,7 +12,7 @@ public class TrueTypeMetricsTests
         Assert.Equal(2000, m.UnitsPerEm);
         Assert.True(m.Ascent > 1500 && m.Descent < -300, $"ascent {m.Ascent} descent {m.Descent}");
         // Every character the texts use maps to a glyph.
-        foreach (char c in "AZaz09éÉüß’“”–—…€°©")
+        foreach (char c in "AZaz09éÉüß’“”–—…€°©←→↑↓")
             Assert.True(m.HasGlyph(c), $"no glyph for U+{(int)c:X4}");
         Assert.False(m.HasGlyph(0x10FFFD));
         // Proportional advances: 'W' is wider than 'i', and the figures share one width.

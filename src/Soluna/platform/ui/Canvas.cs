@@ -65,12 +65,20 @@ public class Canvas : Component
         rectTransform.MarkDirty();
     }
 
+    bool RootRectIntact()
+    {
+        var rt = rectTransform;
+        return rt.anchorMin == Vector2.Zero && rt.anchorMax == Vector2.Zero && rt.pivot == Vector2.Zero &&
+               rt.anchoredPosition == Vector2.Zero && rt.sizeDelta == new Vector2(mLastWidth / scaleFactor, mLastHeight / scaleFactor);
+    }
+
     /// <summary>Fits a root canvas to the window; cheap when the size did not change.</summary>
     internal void RefreshSize(bool force = false)
     {
         if (!isRootCanvas) return;
         var app = Engine.App;
-        if (!force && app.ScreenWidth == mLastWidth && app.ScreenHeight == mLastHeight) return;
+        // A builder may have written to the root's rectangle; it belongs to the window, so it is put back.
+        if (!force && app.ScreenWidth == mLastWidth && app.ScreenHeight == mLastHeight && RootRectIntact()) return;
         mLastWidth = app.ScreenWidth;
         mLastHeight = app.ScreenHeight;
         var scaler = GetComponent<CanvasScaler>();

@@ -74,7 +74,6 @@ public class Text : Graphic, ILayoutElement
                 mMeasure.Build(mText, font, mFontSize, mFontStyle, mRichText, 0, mLineSpacing);
                 mPrefWidth = mMeasure.Width;
                 mPrefWidthVersion = mVersion;
-                mPrefHeightForWidth = -1;
             }
             return mPrefWidth;
         }
@@ -92,7 +91,6 @@ public class Text : Graphic, ILayoutElement
                 mPrefHeight = mMeasure.Height;
                 mPrefHeightVersion = mVersion;
                 mPrefHeightForWidth = w;
-                mPrefWidthVersion = 0;
             }
             return mPrefHeight;
         }
@@ -155,6 +153,8 @@ public class Text : Graphic, ILayoutElement
         var sr = ctx.ScreenRect;
         var tint = this.tint;
         var runs = mLayout.Runs;
+        // The recording renderer keeps whole runs so tests can read them.
+        bool byGlyph = ctx.Renderer is not (RecordingRenderer or IExactTextRenderer);
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -164,7 +164,30 @@ public class Text : Graphic, ILayoutElement
             float y = top + line.Top + line.Ascent - run.Face.Ascent(run.Size);
             Color c = baseColor;
             if (run.Color is { } rc) { c = rc * tint; c = c with { a = c.a * color.a * ctx.Alpha }; }
-            ctx.Renderer.DrawText(run.Face.GetFontId(ctx.Renderer), run.Text, new Vector2(sr.x + x * ppu, sr.y + y * ppu), run.Size * ppu, c);
+            var fontId = run.Face.GetFontId(ctx.Renderer);
+            float drawSize = run.Size * ppu;
+            float py = sr.y + y * ppu;
+            if (!byGlyph)
+            {
+                ctx.Renderer.DrawText(fontId, run.Text, new Vector2(sr.x + x * ppu, py), drawSize, c);
+                continue;
+            }
+            var s = run.Text;
+            for (int k = 0; k < s.Length; k++)
+            {
+                char ch = s[k];
+                if (ch != ' ') ctx.Renderer.DrawText(fontId, GlyphString(ch), new Vector2(sr.x + x * ppu, py), drawSize, c);
+                x += run.Face.Advance(ch, run.Size);
+            }
         }
+    }
+
+    static readonly string?[][] sGlyphStrings = new string?[256][];
+
+    /// <summary>A one-character string, made once per character.</summary>
+    static string GlyphString(char c)
+    {
+        var page = sGlyphStrings[c >> 8] ??= new string?[256];
+        return page[c & 0xFF] ??= c.ToString();
     }
 }

@@ -4,6 +4,16 @@ namespace Soluna.Platform.UI;
 /// The entry points of the UI: the canvases alive, the frame work the canvases run from the
 /// engine loop (input routing in the update, layout in the late update), and
 /// <see cref="Draw"/>, which the window host calls once per frame after the engine's frame.
+/// <para>Building a screen: <c>UIElement.CreateCanvas(name, sortingOrder)</c> makes a root
+/// canvas (1280 × 720 reference units, see <see cref="CanvasScaler"/>); <c>UIElement.Create(name,
+/// parent)</c> makes elements, whose <see cref="RectTransform"/> (<c>go.Rect()</c>) holds anchors,
+/// pivot, size delta and anchored position with y up. Components: <see cref="Image"/>,
+/// <see cref="Text"/>, layouts (<see cref="VerticalLayoutGroup"/>, <see cref="HorizontalLayoutGroup"/>,
+/// <see cref="GridLayoutGroup"/>, <see cref="LayoutElement"/>, <see cref="ContentSizeFitter"/>),
+/// controls (<see cref="Button"/>, <see cref="Toggle"/>/<see cref="ToggleGroup"/>, <see cref="Slider"/>,
+/// <see cref="Scrollbar"/>, <see cref="InputField"/>, <see cref="ScrollRect"/>), <see cref="CanvasGroup"/>,
+/// <see cref="RectMask2D"/>. Pointer positions are window pixels, y down, as the host feeds
+/// <see cref="Input"/>; <see cref="EventSystem.current"/> holds the selection.</para>
 /// </summary>
 public static class UISystem
 {
@@ -38,7 +48,8 @@ public static class UISystem
     {
         if (ReferenceEquals(sEngine, engine)) return;
         sEngine = engine;
-        sCanvases.RemoveAll(c => c.IsDestroyed || !ReferenceEquals(c.gameObject.Engine, engine));
+        for (int i = sCanvases.Count - 1; i >= 0; i--)
+            if (sCanvases[i].IsDestroyed || !ReferenceEquals(sCanvases[i].gameObject.Engine, engine)) sCanvases.RemoveAt(i);
         sUpdatedFrame = sLateFrame = -1;
         LayoutRebuilder.Clear();
         EventSystem.ResetFor(engine);

@@ -10,6 +10,7 @@ public static class LayoutRebuilder
 {
     static readonly List<RectTransform> sDirty = new();
     static readonly List<RectTransform> sPass = new();
+    static readonly HashSet<RectTransform> sPassSet = new();
 
     /// <summary>True while a pass runs; rectangles set by layouts then mark nothing.</summary>
     public static bool InLayout { get; private set; }
@@ -36,14 +37,24 @@ public static class LayoutRebuilder
             // A pass may size elements that mark again only outside a pass; swap lists so marks made by callbacks survive.
             sPass.AddRange(sDirty);
             sDirty.Clear();
+            foreach (var rt in sPass) sPassSet.Add(rt);
             foreach (var rt in sPass)
-                if (!rt.gameObject.IsDestroyed && rt.gameObject.ActiveInHierarchy) Rebuild(rt);
+                if (!rt.gameObject.IsDestroyed && rt.gameObject.ActiveInHierarchy && !UnderAnotherRoot(rt)) Rebuild(rt);
         }
         finally
         {
             sPass.Clear();
+            sPassSet.Clear();
             InLayout = false;
         }
+    }
+
+    // A subtree inside another one in the same pass is redone with it.
+    static bool UnderAnotherRoot(RectTransform rt)
+    {
+        for (var p = rt.parentRect; p != null; p = p.parentRect)
+            if (sPassSet.Contains(p)) return true;
+        return false;
     }
 
     /// <summary>Recomputes the layout of one subtree at once.</summary>
@@ -56,7 +67,7 @@ public static class LayoutRebuilder
     }
 
     /// <summary>Forgets every pending mark (a fresh engine starts clean).</summary>
-    internal static void Clear() { sDirty.Clear(); sPass.Clear(); InLayout = false; }
+    internal static void Clear() { sDirty.Clear(); sPass.Clear(); sPassSet.Clear(); InLayout = false; }
 
     static void Rebuild(RectTransform rt)
     {

@@ -4,8 +4,9 @@ namespace Soluna.Platform.UI;
 /// One face of a font (regular, bold, …): its TrueType file, its metrics and the renderer's
 /// handle for it. A font size is the em size: at size s a glyph advances
 /// advance × s / unitsPerEm and a line is (ascent − descent + lineGap) × s / unitsPerEm high.
-/// Texts are drawn word by word at positions computed from these metrics, so the window's
-/// renderer only has to draw each short run at the same em size (it does not kern).
+/// Texts hand the renderer this em size in pixels (a renderer whose rasteriser sizes faces
+/// by ascent-to-descent height converts) and the top of the line box, one ascent above the
+/// baseline. Advances are not kerned and not rounded; see <see cref="IExactTextRenderer"/>.
 /// </summary>
 public sealed class FontFace
 {

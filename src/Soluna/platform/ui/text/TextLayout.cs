@@ -6,7 +6,8 @@ namespace Soluna.Platform.UI;
 /// Breaks a text into lines of runs: reads the markup (&lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt;,
 /// &lt;size=N&gt; and their closing tags), wraps at blanks when given a width (a word longer than
 /// the width is broken between characters) and measures everything with the fonts' own
-/// metrics. Units are those of the size passed in. The lists are reused between builds.
+/// metrics. Units are those of the size passed in. Words of one style on one line form one
+/// run, positioned by these metrics. The lists are reused between builds.
 /// </summary>
 public sealed class TextLayout
 {
@@ -16,6 +17,12 @@ public sealed class TextLayout
     readonly List<(int start, int length, FontFace face, float size, Color? color, float width)> mPieces = new();
     readonly List<Color> mColors = new();
     readonly List<float> mSizes = new();
+    // The run being collected: consecutive words of one style on one line become one run.
+    readonly StringBuilder mSeg = new();
+    readonly StringBuilder mSpaces = new();
+    float mSegX, mSegWidth, mSegSize;
+    FontFace? mSegFace;
+    Color? mSegColor;
 
     Font mFont = null!;
     float mBaseSize, mMaxWidth, mLineSpacing;
@@ -40,6 +47,7 @@ public sealed class TextLayout
     public void Build(string text, Font font, float size, FontStyle style, bool richText, float maxWidth, float lineSpacing = 1)
     {
         mRuns.Clear(); mLines.Clear(); mWord.Clear(); mPieces.Clear(); mColors.Clear(); mSizes.Clear();
+        mSeg.Clear(); mSpaces.Clear(); mSegFace = null;
         mFont = font;
         mBaseSize = size;
         mMaxWidth = maxWidth;
@@ -66,6 +74,7 @@ public sealed class TextLayout
                 CommitWord();
                 if (mWrap && !mLineHasContent && mLineIndex > 0 && mWrappedLine) continue;
                 mPendingSpace += face.Advance(' ', sz) * (ch == '\t' ? 4 : 1);
+                mSpaces.Append(' ', ch == '\t' ? 4 : 1);
                 mLineMaxSize = MathF.Max(mLineMaxSize, sz);
                 continue;
             }
@@ -86,6 +95,7 @@ public sealed class TextLayout
             EndLine();
             mWrappedLine = true;
             mPendingSpace = 0;
+            mSpaces.Clear();
         }
         if (mWrap && !mLineHasContent && mWord.Length > 0 && mPendingSpace + mWordWidth + adv > mMaxWidth + 0.001f)
         {
@@ -95,6 +105,7 @@ public sealed class TextLayout
             EndLine();
             mWrappedLine = true;
             mPendingSpace = 0;
+            mSpaces.Clear();
         }
         var last = mPieces.Count - 1;
         if (last >= 0 && mPieces[last].face == face && mPieces[last].size == size && mPieces[last].color == color)
@@ -112,21 +123,39 @@ public sealed class TextLayout
     {
         if (mWord.Length == 0) return;
         float x = mX + mPendingSpace;
+        bool first = true;
         foreach (var p in mPieces)
         {
-            mRuns.Add(new TextRun(mWord.ToString(p.start, p.length), x, mLineIndex, p.face, p.size, p.color, p.width));
+            bool same = mSegFace == p.face && mSegSize == p.size && mSegColor == p.color;
+            if (!same) FlushSegment();
+            if (mSegFace == null) { mSegFace = p.face; mSegSize = p.size; mSegColor = p.color; mSegX = x; mSegWidth = 0; }
+            else if (first) { mSeg.Append(mSpaces); mSegWidth += mPendingSpace; }
+            mSeg.Append(mWord, p.start, p.length);
+            mSegWidth += p.width;
             x += p.width;
+            first = false;
         }
         mX = x;
         mPendingSpace = 0;
+        mSpaces.Clear();
         mLineHasContent = true;
         mWord.Clear();
         mPieces.Clear();
         mWordWidth = 0;
     }
 
+    void FlushSegment()
+    {
+        if (mSegFace == null) return;
+        mRuns.Add(new TextRun(mSeg.ToString(), mSegX, mLineIndex, mSegFace, mSegSize, mSegColor, mSegWidth));
+        mSeg.Clear();
+        mSegFace = null;
+    }
+
     void EndLine()
     {
+        FlushSegment();
+        mSpaces.Clear();
         var regular = mFont.regular;
         float h = regular.LineHeight(mLineMaxSize) * mLineSpacing;
         mLines.Add(new TextLine(mX, h, regular.Ascent(mLineMaxSize), mTop));
