@@ -1,3 +1,4 @@
+using Soluna.Sensor;
 using System.Globalization;
 
 namespace Soluna.Desktop;
@@ -22,12 +23,16 @@ public sealed class DesktopOptions
     /// <summary>Show the widget gallery instead of the game.</summary>
     public bool Gallery { get; private set; }
     public int GalleryPage { get; private set; }
+    /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
+    public SensorOptions SensorSetup { get; private set; } = new();
 
     public const string Usage =
         """
         Usage: Soluna.Desktop [options] [--Section:Key value ...]
 
           --sensor test|usb|ble|simulated  where beats come from (test: the built-in recorded beats)
+          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N
+                                           the simulated Vemo2's breathing skill (0..1), resting rate and faults
           --data-dir DIR                   keep every file the game writes under DIR
           --screenshot FILE                save a PNG of the window after the last frame and exit
           --frames N                       render N frames, then exit (with --screenshot: default 1)
@@ -75,6 +80,8 @@ public sealed class DesktopOptions
                 case "--gallery": o.Gallery = true; break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 default:
+                    // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
+                    if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':'))
                     {
                         // Configuration; AppConfig reads it. The value is the next argument unless given with '='.
@@ -85,6 +92,8 @@ public sealed class DesktopOptions
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        try { o.SensorSetup = SensorOptions.Parse(args); }
+        catch (ArgumentException ex) { throw new DesktopOptionsException(ex.Message); }
         return o;
     }
 
