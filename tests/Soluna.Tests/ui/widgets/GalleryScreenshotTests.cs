@@ -29,18 +29,47 @@ public class GalleryScreenshotTests
                     for (int x = 0; x < w; x += 2) { var p = img[x, y]; colours.Add(p.r << 16 | p.g << 8 | p.b); }
                 Assert.True(colours.Count > 500, $"only {colours.Count} colours at {w}x{h}: the picture looks blank");
 
-                var texts = File.ReadAllLines(Path.ChangeExtension(png, ".texts.txt"))
-                    .Select(l => l.Split('\t')).Where(p => p.Length == 2)
-                    .Select(p => (box: p[0].Split(' ').Select(int.Parse).ToArray(), text: p[1])).ToList();
+                var texts = Words(File.ReadAllLines(Path.ChangeExtension(png, ".texts.txt")));
                 foreach (var word in words)
                 {
                     var hit = texts.FirstOrDefault(t => t.text == word);
-                    Assert.True(hit.text != null, $"'{word}' was not drawn at {w}x{h}");
+                    Assert.True(hit.text != null, $"'{word}' was not drawn at {w}x{h}; drawn: {string.Join(" ", texts.Select(t => t.text).Take(60))}");
                     Assert.True(Inked(img, hit.box), $"'{word}' at {string.Join(",", hit.box)} left no ink at {w}x{h}");
                 }
             }
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The words of the drawn-text list. Texts arrive as whole runs or one glyph at a time
+    /// (depending on the renderer); glyphs on one baseline that touch are joined into words.
+    /// </summary>
+    static List<(int[] box, string text)> Words(IEnumerable<string> lines)
+    {
+        var glyphs = lines.Select(l => l.Split('\t')).Where(p => p.Length == 2)
+            .Select(p => (box: p[0].Split(' ').Select(int.Parse).ToArray(), text: p[1]))
+            .OrderBy(g => g.box[1]).ThenBy(g => g.box[0]).ToList();
+        var words = new List<(int[] box, string text)>();
+        foreach (var g in glyphs)
+        {
+            foreach (var part in g.text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (words.Count > 0 && g.text.Length == 1)
+                {
+                    var (b, t) = words[^1];
+                    bool sameLine = Math.Abs(b[1] - g.box[1]) <= 1 && Math.Abs(b[3] - g.box[3]) <= 1;
+                    bool touching = g.box[0] - (b[0] + b[2]) <= Math.Max(1, g.box[3] / 6);
+                    if (sameLine && touching && g.box[0] >= b[0])
+                    {
+                        words[^1] = (new[] { b[0], b[1], g.box[0] + g.box[2] - b[0], b[3] }, t + part);
+                        continue;
+                    }
+                }
+                words.Add((g.box, part));
+            }
+        }
+        return words;
     }
 
     /// <summary>True when the text's box holds both light glyph pixels and darker ground.</summary>

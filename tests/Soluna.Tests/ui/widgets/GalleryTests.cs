@@ -23,7 +23,8 @@ public class GalleryTests
         g.ShowPage(page);
         s.Run(2f);
         s.Draw();
-        var words = s.Renderer.Texts.ToHashSet();
+        // Texts are drawn in runs (a line, or a word): look for the word in any run.
+        var words = s.Renderer.Texts.SelectMany(t => t.Split(' ', '\n')).ToHashSet();
         Assert.Contains(word, words);
         Assert.Contains("widgets", words);                       // the header is on every page
         Assert.True(s.Renderer.Calls.Count(c => c.Kind == "texture") > 3, "pictures are drawn");
