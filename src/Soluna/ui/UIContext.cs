@@ -1,3 +1,4 @@
+using Soluna.App;
 using Soluna.Platform;
 
 namespace Soluna.UI;
@@ -12,8 +13,8 @@ public static class UIContext
     /// <summary>The theme handed to pages and widgets when nobody passes one.</summary>
     public static UIThemeModel? Theme { get; set; }
 
-    /// <summary>Whole minutes, a colon, two-digit seconds: 125.7 gives "2:05".</summary>
-    public static Func<float, string> FormatTime { get; set; } = DefaultFormatTime;
+    /// <summary>The time text of sliders and cards (whole minutes, two-digit seconds).</summary>
+    public static Func<float, string> FormatTime { get; set; } = StringFormater.FormateTimeToString;
 
     public static int TitleFontSize { get; set; } = 40;
     public static bool TitleTextIsBestFit { get; set; } = true;
@@ -29,18 +30,11 @@ public static class UIContext
     /// <summary>Makes the player of a card's audio preview on an element.</summary>
     public static Func<GameObject, IPreviewAudio> CreatePreviewAudio { get; set; } = go => go.AddComponent<ClockPreviewAudio>();
 
-    public static string DefaultFormatTime(float t)
-    {
-        int m = (int)MathF.Floor(t / 60f);
-        int s = (int)MathF.Floor(t - 60f * m);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", m, s);
-    }
-
     /// <summary>Puts everything back to the defaults (tests).</summary>
     public static void Reset()
     {
         Theme = null;
-        FormatTime = DefaultFormatTime;
+        FormatTime = StringFormater.FormateTimeToString;
         TitleFontSize = 40; TitleTextIsBestFit = true; TitleFontLineSpacing = 0.8f;
         StopBackgroundMusic = null; PlayBackgroundMusic = null; OpenUrl = null;
         CreatePreviewAudio = go => go.AddComponent<ClockPreviewAudio>();

@@ -1,4 +1,5 @@
 using Soluna.Platform;
+using Soluna.Platform.UI;
 using Soluna.UI.Gallery;
 using Soluna.UI.Theme;
 
@@ -46,6 +47,25 @@ public class GalleryTests
         s.Engine.Input.PressKey(Key.Left);
         s.Frame();
         Assert.Equal(WidgetGallery.PageNames.Length - 1, g.CurrentPage);
+    }
+
+    [Fact]
+    public void WheelScrollsALongPageWithinItsLength()
+    {
+        var s = new WidgetScene(2560, 1080);
+        var g = WidgetGallery.Create();
+        g.ShowPage(2);
+        s.Frame();
+        var content = g.gameObject.FindDeep("windows")!.Find("content")!.Rect();
+        s.Engine.Input.PointerPosition = new System.Numerics.Vector2(1280, 600);
+        for (int i = 0; i < 20; i++) { s.Engine.Input.WheelDelta = -1; s.Frame(); }
+        float scrolled = content.anchoredPosition.Y;
+        Assert.InRange(scrolled, 1, 820);
+        s.Engine.Input.WheelDelta = -1;
+        s.Frame();
+        Assert.Equal(scrolled, content.anchoredPosition.Y);     // at the end it stays
+        for (int i = 0; i < 30; i++) { s.Engine.Input.WheelDelta = 1; s.Frame(); }
+        Assert.Equal(0, content.anchoredPosition.Y);
     }
 
     [Fact]
