@@ -16,6 +16,9 @@ public class UIPageBench
 {
     Engine mEngine = null!;
     RecordingRenderer mRenderer = null!;
+    Text mTimer = null!;
+    int mTick;
+    readonly string[] mTimes = { "1:59", "1:58" };
 
     public int ElementCount { get; private set; }
 
@@ -77,6 +80,7 @@ public class UIPageBench
             value.fontSize = 18;
             value.alignment = TextAnchor.MiddleRight;
             value.gameObject.AddComponent<LayoutElement>().preferredWidth = 90;
+            if (i == 0) mTimer = value;
         }
 
         var footer = UIElement.Create("footer", root.gameObject);
@@ -103,6 +107,14 @@ public class UIPageBench
 
     [Benchmark]
     public int SteadyFrame() => Frame();
+
+    /// <summary>A frame in which one text in the scrolled list changes, so its row and the list relayout.</summary>
+    [Benchmark]
+    public int FrameWithTextChange()
+    {
+        mTimer.text = mTimes[mTick++ & 1];
+        return Frame();
+    }
 
     int Frame()
     {

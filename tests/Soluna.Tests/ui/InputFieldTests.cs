@@ -142,4 +142,55 @@ public class InputFieldTests
         for (int i = 0; i < 90; i++) { f.S.Frame(); seen.Add(caret.enabled); }
         Assert.Equal(2, seen.Count);
     }
+
+    [Fact]
+    public void PressPlacesTheCaretHeldKeysRepeatAndLongTextScrolls()
+    {
+        var f = new Form();
+        f.Click(new(640, 260));
+        f.Type("abcdef");
+        var t = f.Email.textComponent!;
+        var face = t.font.regular;
+        float left = 640 - 150;
+        f.Click(new(left + face.Measure("abc", 14) + 1, 260)); // just after the "c"
+        Assert.Equal(3, f.Email.caretPosition);
+
+        // Backspace held for one second: one press, then repeats after half a second.
+        f.S.Engine.Input.PressKey(Key.Backspace);
+        f.S.Frame();
+        Assert.Equal("abdef", f.Email.text);
+        for (int i = 0; i < 12; i++) f.S.Frame(0.05f);
+        f.S.Engine.Input.ReleaseKey(Key.Backspace);
+        Assert.Equal("def", f.Email.text);
+
+        f.Type(new string('w', 40));
+        var caret = t.gameObject.Find("Caret")!.Rect();
+        Assert.True(t.Rect().localPosition.X < 0);
+        Assert.InRange(caret.screenRect.xMax, left, left + 300 + 0.01f);
+        f.Click(new(100, 700)); // focus lost: back to the start
+        Assert.Equal(0, t.Rect().localPosition.X);
+    }
+
+    [Fact]
+    public void ShiftSelectsAndEditsReplaceTheSelection()
+    {
+        var f = new Form();
+        f.Click(new(640, 260));
+        f.Type("hello world");
+        f.S.Engine.Input.PressKey(Key.LeftShift);
+        for (int i = 0; i < 5; i++) f.Key(Key.Left);
+        f.S.Engine.Input.ReleaseKey(Key.LeftShift);
+        Assert.Equal("world", f.Email.selectedText);
+        f.Key(Key.C, ctrl: true);
+        Assert.Equal("world", f.Clipboard);
+        var selection = f.Email.textComponent!.gameObject.Find("Selection")!.GetComponent<Image>()!;
+        Assert.True(selection.enabled);
+        f.Type("there");
+        Assert.Equal("hello there", f.Email.text);
+        Assert.False(selection.enabled);
+
+        f.Key(Key.A, ctrl: true);
+        f.Key(Key.Backspace);
+        Assert.Equal("", f.Email.text);
+    }
 }

@@ -134,7 +134,8 @@ public class PointerTests
             t.onValueChanged.AddListener(v => changes.Add($"{k}:{v}"));
             return t;
         }).ToList();
-        toggles[0].isOn = true;
+        s.Frame(); // a group that cannot be all off switches its first toggle on when it starts
+        Assert.True(toggles[0].isOn);
         toggles[1].isOn = true;
         Assert.Equal(new[] { false, true, false }, toggles.Select(t => t.isOn));
         Assert.Equal(new[] { "0:True", "0:False", "1:True" }, changes);

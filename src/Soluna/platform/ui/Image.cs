@@ -7,7 +7,8 @@ namespace Soluna.Platform.UI;
 /// Sliced images keep the sprite's border at its size and stretch the middle; filled images
 /// show a part of themselves: horizontally or vertically from one edge, or radially (360°, from
 /// the top, clockwise or not). A radial fill is drawn as an arc, <see cref="ringThickness"/> wide
-/// (0 = a pie), in the image's colour.
+/// (0 = a pie), in the image's colour. Tiled images draw as sliced ones. Rotation about the view
+/// axis turns sprites only; plain rectangles stay upright.
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {

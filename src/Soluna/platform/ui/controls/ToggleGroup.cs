@@ -7,6 +7,14 @@ public class ToggleGroup : Component
 
     public bool allowSwitchOff;
 
+    /// <summary>A group that cannot be all off starts with its first toggle on when none is.</summary>
+    protected override void Start() => EnsureValidState();
+
+    public void EnsureValidState()
+    {
+        if (!allowSwitchOff && !AnyTogglesOn() && mToggles.Count > 0) mToggles[0].isOn = true;
+    }
+
     internal void RegisterToggle(Toggle t) { if (!mToggles.Contains(t)) mToggles.Add(t); }
     internal void UnregisterToggle(Toggle t) => mToggles.Remove(t);
 
