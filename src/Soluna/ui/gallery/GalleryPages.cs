@@ -140,7 +140,21 @@ internal static class GalleryPages
         big.isOn = true;
         big.GetComponentInChildren<Text>()!.text = "remember this device";
         At(big, 800, 462);
-        Height(p, 560);
+
+        Caption(p, th, "input fields · placeholder, typed, masked", 0, 560, 700);
+        var email = p.AddInputField(th.inputFiledTemplate!, "e-mail", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        At(email, 0, 594);
+        var typed = p.AddInputField(th.inputFiledTemplate!, "name", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        typed.text = "mira@example.org";
+        At(typed, 380, 594);
+        var password = p.AddInputField(th.inputFiledTemplate!, "password", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        password.contentType = Soluna.Platform.UI.InputField.ContentType.Password;
+        password.text = "breathe";
+        At(password, 760, 594);
+        var inline = p.AddTemplateChildAs<MessageWithIcon>(th.errorMessage!)!;
+        inline.ShowMessage("Please enter your e-mail address.");
+        At(inline.gameObject, 0, 670, 420, 44);
+        Height(p, 740);
     }
 
     // ---------------------------------------------------------------- sliders
@@ -268,7 +282,13 @@ internal static class GalleryPages
             At(w.gameObject, x, 430);
             x += 300;
         }
-        Height(p, 820);
+        Caption(p, th, "window with two tabs", 0, 820);
+        var tabs = p.AddTemplateChildAs<WindowView>(th.window2TabsTemplate!)!;
+        var tcol = tabs.InitVerticalLayout("Help", th, th.titleFont, new Vector2(600, 420));
+        tcol.childAlignment = TextAnchor.UpperCenter;
+        Body(tcol.gameObject, th, "Two views share one window; the tabs above switch between them.", new Vector2(0, 80), TextAnchor.MiddleCenter, 22);
+        At(tabs.gameObject, 0, 850);
+        Height(p, 1300);
     }
 
     // ---------------------------------------------------------------- display
