@@ -12,7 +12,7 @@ public class BiSwitch : Component
 
     public void Init(UIThemeModel theme)
     {
-        foreach (var t in allText) t.font = theme.h1Font;
+        foreach (var t in allText) t.font = theme.h1Font!;
         if (scrollbar != null) ThemeTint.Apply(scrollbar, theme);
     }
 

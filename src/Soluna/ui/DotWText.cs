@@ -28,7 +28,7 @@ public class DotWText : Component
             if (textButton != null)
             {
                 var label = textButton.GetComponentInChildren<Text>(true);
-                if (label != null) { label.text = circleTxt + mainTxt; label.font = theme.h1Font; }
+                if (label != null) { label.text = circleTxt + mainTxt; label.font = theme.h1Font!; }
                 textButton.onClick.AddListener(newUrl);
                 var rt = (RectTransform)textButton.transform;
                 rt.sizeDelta = new Vector2(0, textHeight);
@@ -44,12 +44,12 @@ public class DotWText : Component
             else
             {
                 if (circleImage != null) circleImage.color = Theme.UIPalette.Gray;
-                if (circleText != null) { circleText.color = Color.white; circleText.text = circleTxt; circleText.font = theme.titleFont; }
+                if (circleText != null) { circleText.color = Color.white; circleText.text = circleTxt; circleText.font = theme.titleFont!; }
             }
             if (contentText != null)
             {
                 contentText.text = mainTxt;
-                contentText.font = theme.h1Font;
+                contentText.font = theme.h1Font!;
                 if (largetFontSize) contentText.fontSize = mLargerSize;
                 if (semiLargetFontSize) contentText.fontSize = mSemiLargerSize;
             }

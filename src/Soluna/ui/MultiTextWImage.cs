@@ -39,13 +39,13 @@ public class MultiTextWImage : Component
         if (titleText != null)
         {
             titleText.text = title;
-            titleText.font = theme.h1Font;
+            titleText.font = theme.h1Font!;
             if (largerTitle) titleText.fontSize = mLargerFontSize;
         }
         if (contentTxt != null)
         {
             contentTxt.text = mainTxt;
-            contentTxt.font = theme.h1Font;
+            contentTxt.font = theme.h1Font!;
         }
     }
 

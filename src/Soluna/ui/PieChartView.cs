@@ -14,8 +14,8 @@ public class PieChartView : Component
 
     public void Init(string value, float percentage, string title, string u, UIThemeModel theme)
     {
-        if (unitText != null) { unitText.text = u; unitText.font = theme.titleFont; }
-        if (titleText != null) { titleText.text = title; titleText.font = theme.h1Font; }
+        if (unitText != null) { unitText.text = u; unitText.font = theme.titleFont!; }
+        if (titleText != null) { titleText.text = title; titleText.font = theme.h1Font!; }
         if (centerImage != null) centerImage.color = theme.themeColor;
         UpdateValue(value, percentage);
     }

@@ -14,7 +14,7 @@ public class ScrollbarWithIcon : Component
 
     public virtual void Init(string txt, UIThemeModel theme)
     {
-        if (label != null) { label.text = txt; label.font = theme.h1Font; }
+        if (label != null) { label.text = txt; label.font = theme.h1Font!; }
         if (scrollbar != null) ThemeTint.Apply(scrollbar, theme);
         minimiumButton?.onClick.AddListener(ToMinimum);
         maximumButton?.onClick.AddListener(ToMaximum);

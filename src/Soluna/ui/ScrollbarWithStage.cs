@@ -19,7 +19,7 @@ public class ScrollbarWithStage : ScrollbarWithIcon
 
     public void Init(string txt, UIThemeModel theme, string[] stageNames)
     {
-        if (valueDisplay != null) valueDisplay.font = theme.h1Font;
+        if (valueDisplay != null) valueDisplay.font = theme.h1Font!;
         stages = stageNames;
         base.Init(txt, theme);
         var relay = scrollbar?.gameObject.GetComponent<StageGestureRelay>() ?? scrollbar?.gameObject.AddComponent<StageGestureRelay>();

@@ -17,7 +17,7 @@ public class TextWImage : Component
         if (contentText != null)
         {
             contentText.text = mainTxt;
-            contentText.font = theme.h1Font;
+            contentText.font = theme.h1Font!;
             if (largerFont) contentText.fontSize = mLargerFontSize;
         }
         ((RectTransform)transform).sizeDelta = new Vector2(0, height);

@@ -17,7 +17,7 @@ public class TitleBannerView : Component
         if (title != null)
         {
             title.text = titleTxt;
-            title.font = theme.titleFont;
+            title.font = theme.titleFont!;
             title.fontSize = UIContext.TitleFontSize;
             title.resizeTextForBestFit = UIContext.TitleTextIsBestFit;
             title.lineSpacing = UIContext.TitleFontLineSpacing;

@@ -43,7 +43,7 @@ public class WindowView : Component
         if (title != null)
         {
             title.text = forceLowercase ? titleTxt.ToLowerInvariant() : titleTxt;
-            title.font = titleFont;
+            title.font = titleFont!;
         }
         Rect.pivot = new Vector2(0.5f, 0.5f);
         var c = container!;
@@ -86,7 +86,7 @@ public class WindowView : Component
         mTheme = theme;
         Rect.sizeDelta = size;
         Rect.pivot = new Vector2(0.5f, 0.5f);
-        if (title != null) { title.text = titleTxt.ToLowerInvariant(); title.font = titleFont; }
+        if (title != null) { title.text = titleTxt.ToLowerInvariant(); title.font = titleFont!; }
         if (actualWindow != null) actualWindow.sizeDelta = size;
         var c = container!;
         c.gameObject.name = "Container";

@@ -28,7 +28,7 @@ public static partial class UIObjectExtensions
     public static Text AddText(this GameObject parent, ObjectTemplate template, string txt, int size, Font? font, Vector2 rectSize)
     {
         var t = parent.AddText(template, txt, size, rectSize);
-        t.font = font;
+        t.font = font!;
         return t;
     }
 
@@ -63,7 +63,7 @@ public static partial class UIObjectExtensions
     {
         var b = AddButton(parent, template, txt, size, callback, rectSize, textColor);
         var t = b?.GetComponentInChildren<Text>(true);
-        if (t != null) t.font = style;
+        if (t != null) t.font = style!;
         return b;
     }
 
