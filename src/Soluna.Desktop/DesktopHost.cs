@@ -1,3 +1,4 @@
+using Soluna.Desktop.Ble;
 using Soluna.Sensor;
 using Soluna.Account;
 using Soluna.Backend;
@@ -137,6 +138,7 @@ public sealed class DesktopHost
             }
             else
             {
+                SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
                 var vemo = PreviewStartup.Start(engine, testSensor: false);
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
