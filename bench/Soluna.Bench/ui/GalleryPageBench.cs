@@ -14,6 +14,7 @@ public class GalleryPageBench
 {
     Engine mEngine = null!;
     RecordingRenderer mRenderer = null!;
+    readonly List<RectTransform> mLayouts = new();
 
     [Params(0, 1, 2, 3, 4)]
     public int Page { get; set; }
@@ -30,6 +31,8 @@ public class GalleryPageBench
         mEngine.Scenes.LoadSceneNow(WidgetGallery.SceneName);
         // Let the drawers and delayed values settle (the drawers hide themselves after 10 s).
         for (int i = 0; i < 60 * 14; i++) Frame();
+        var gallery = mEngine.FindObjectOfType<WidgetGallery>()!;
+        foreach (var g in gallery.gameObject.GetComponentsInChildren<LayoutGroup>()) mLayouts.Add(g.rectTransform);
     }
 
     [Benchmark]
@@ -39,5 +42,13 @@ public class GalleryPageBench
         mRenderer.Clear(Color.black);
         UISystem.Draw(mRenderer);
         return mRenderer.Calls.Count;
+    }
+
+    /// <summary>The same frame with every layout group of the page rebuilt, as after a change.</summary>
+    [Benchmark]
+    public int FrameWithRelayout()
+    {
+        for (int i = 0; i < mLayouts.Count; i++) LayoutRebuilder.MarkLayoutForRebuild(mLayouts[i]);
+        return Frame();
     }
 }
