@@ -1,4 +1,5 @@
 using Soluna.Desktop;
+using Soluna.Sensor;
 
 namespace Soluna.Tests.Desktop;
 
@@ -37,6 +38,13 @@ public class DesktopOptionsTests
         var ex = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(Split(line)));
         Assert.StartsWith(message, ex.Message);
     }
+
+    [Theory]
+    [InlineData("", SensorKind.Usb)]
+    [InlineData("--sensor test", SensorKind.Test)]
+    [InlineData("--sensor simulated --sim-skill 1 --sim-link ble", SensorKind.Simulated)]
+    public void BeatSourceIsTheUsbSensorUnlessChosen(string line, SensorKind kind) =>
+        Assert.Equal(kind, DesktopOptions.Parse(Split(line)).SensorSetup.Kind);
 
     [Fact]
     public void BadCommandLineExitsWithUsage()
