@@ -95,6 +95,14 @@ public class EventManagerTests
         engine.Tick(0.02f);
         Assert.Equal(55, n);
         Assert.False(bus.ExistListener<NewHeartBeatEvent>());
+
+        // Only a total above the limit stops the frame: at exactly the limit a third event still goes.
+        bus.AddListener<NewHeartBeatEvent>(e => { n++; return false; });
+        bus.LimitQueueProcesing = true;
+        bus.QueueProcessTime = 0.5f;
+        for (int i = 0; i < 4; i++) bus.QueueEvent(new NewHeartBeatEvent());
+        engine.Tick(0.25f);
+        Assert.Equal(58, n);
     }
 
     [Fact]
