@@ -127,6 +127,18 @@ public class VemoDataTests
     }
 
     [Fact]
+    public void HrvWeighsNewerCoherencesMore()
+    {
+        // Coherences 1 then 0.75 sit in the two newest of the five slots (weights 25 and 30 against
+        // 10, 15, 20 for the three zeros): 1 - (0.1 + 0.15 + 0.2 + 0.225 + 0.2775) = 0.0475.
+        var data = new VemoData { PreferredHeartCycle = 10 };
+        data.CurrentHeartCycle = 10;
+        data.CurrentHeartCycle = 5;
+        Assert.Equal(0.75f, data.Coherence);
+        Assert.Equal(0.0475f, data.HRV, 5);
+    }
+
+    [Fact]
     public void SameCycleTwiceScoresOnce()
     {
         var data = new VemoData();

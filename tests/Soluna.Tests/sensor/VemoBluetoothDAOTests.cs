@@ -117,6 +117,7 @@ public class VemoBluetoothDAOTests
         Assert.True(f.Client.IsBluetoothOff());
         Assert.Equal("off:Bluetooth LE Powered Off", Assert.Single(f.Notices, n => n.StartsWith("off:")));
         Assert.False(f.Vemo.IsConnected());
+        Assert.False(f.Client.ConnectedToVemo2());
 
         f.Central.SwitchRadio(true);
         f.Run(5);
