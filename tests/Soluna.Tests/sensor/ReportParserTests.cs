@@ -12,6 +12,8 @@ public class ReportParserTests
     [InlineData("11-48-00-00-04", new[] { 1024 })]          // 16-bit rate: R-R from byte 3
     [InlineData("19-48-00-11-22-00-04", new[] { 1024 })]    // 16-bit rate and energy: from byte 5
     [InlineData("18-48-11-22-00-04", new[] { 1024 })]       // energy only: from byte 4
+    [InlineData("18-48-00-03-00-04", new[] { 1024 })]       // an energy value that would pass for an interval
+    [InlineData("19-48-00-00-03-00-04", new[] { 1024 })]
     [InlineData("10-48-F4-01-F5-01-DC-05-DB-05", new[] { 501, 1499 })] // 500 and 1500 dropped
     [InlineData("10-48-00-04-00-03", new[] { 1024, 768 })]
     public void MeasurementIntervalsAreReadAfterTheFlaggedFields(string hex, int[] accepted)

@@ -100,6 +100,7 @@ public class VemoBluetoothDAOTests
         int before = f.Beats.Count;
         Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.BatteryLevelRead, 20));
         Assert.Equal(2, f.CallsOf("Connect " + SimulatedVemo2Ble.Address));
+        Assert.Equal(2, f.CallsOf("Read 180A/2A26")); // a new link reads the revisions again
         f.Run(5);
         Assert.True(f.Vemo.IsConnected());
         Assert.True(f.Beats.Count > before);
@@ -181,6 +182,25 @@ public class VemoBluetoothDAOTests
         Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.BatteryLevelRead, 30));
         Assert.Equal(SimulatedVemo2Ble.Address, f.Client.GetDeviceID());
         Assert.Null(f.Saved);
+    }
+
+    [Fact]
+    public void FindingTheRememberedSensorStartsTheForeignCountAfresh()
+    {
+        var f = new Fixture(remembered: SimulatedVemo2Ble.Address);
+        var own = f.AddSensor();
+        own.MoveOutOfRange();
+        f.AddSensor("BB:BB:BB:BB:BB:BB", "Other strap");
+        Assert.True(f.RunUntil(() => f.CallsOf("Scan") == 4, 30)); // three scans found only the other strap
+        own.MoveIntoRange();
+        Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.BatteryLevelRead, 30));
+
+        // The sensor goes away again: the other strap needs four finds of its own once more.
+        int scans = f.CallsOf("Scan");
+        own.MoveOutOfRange();
+        Assert.True(f.RunUntil(() => f.CallsOf("Scan") == scans + 3, 30));
+        Assert.Null(f.Saved);
+        Assert.Equal(SimulatedVemo2Ble.Address, f.Client.GetDeviceID());
     }
 
     [Fact]
