@@ -160,6 +160,7 @@ public class VemoTWOTests
         f.Usb.CheckConnected();
         Assert.Equal(hasData ?? before, f.Vemo.mHasData);
         Assert.Equal(samples, f.Batches.Sum(b => b.Count));
+        Assert.DoesNotContain(f.Batches, b => b.Count == 0);
         Assert.False(f.Vemo.mNullData);
         f.Usb.Disconnect();
     }

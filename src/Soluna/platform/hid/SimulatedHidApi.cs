@@ -40,12 +40,27 @@ public sealed class SimulatedHidApi : IHidApi
         readonly SimulatedHidDevice mDevice;
         readonly int mGeneration;
         volatile bool mClosed;
+        volatile bool mNonblocking; // a fresh hidapi handle blocks on read
 
         public Handle(SimulatedHidDevice device, int generation) { mDevice = device; mGeneration = generation; }
 
         public int Write(byte[] data, int length) => mClosed ? -1 : mDevice.Write(mGeneration, data, length);
-        public int SetNonblocking(bool nonblocking) => mClosed || mDevice.Generation != mGeneration ? -1 : 0;
-        public int Read(byte[] buffer, int length) => mClosed ? -1 : mDevice.Read(mGeneration, buffer, length);
+
+        public int SetNonblocking(bool nonblocking)
+        {
+            if (mClosed || mDevice.Generation != mGeneration) return -1;
+            mNonblocking = nonblocking;
+            return 0;
+        }
+
+        public int Read(byte[] buffer, int length)
+        {
+            if (mClosed) return -1;
+            int n = mDevice.Read(mGeneration, buffer, length);
+            // A real blocking read with nothing waiting would hang the caller; make that loud here.
+            if (n == 0 && !mNonblocking) throw new InvalidOperationException("blocking read with no report waiting");
+            return n;
+        }
         public string Error() => mClosed ? "device closed" : mDevice.IsPlugged ? "" : "Input/output error";
         public void Dispose() => mClosed = true;
     }
