@@ -203,16 +203,53 @@ public class VemoBluetoothDAOTests
         Assert.Equal(SimulatedVemo2Ble.Address, f.Client.GetDeviceID());
     }
 
-    [Fact]
-    public void StalledFramesInInitializedReleaseTheInterface()
+    [Theory]
+    [InlineData(5.5f, true)]
+    [InlineData(4.5f, false)]
+    public void StalledFramesInInitializedReleaseTheInterface(float stall, bool released)
     {
         var f = new Fixture(remembered: SimulatedVemo2Ble.Address);
         Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.Initialized, 5));
         f.Vemo.mDeviceConnected = true;
-        f.Engine.Tick(5.5f);
-        Assert.Equal(Status.NotStarted, f.Client.GetStatus());
-        Assert.Equal(1, f.CallsOf("DeInitialize"));
+        f.Engine.Tick(stall);
+        Assert.Equal(released ? Status.NotStarted : Status.Scanning, f.Client.GetStatus());
+        Assert.Equal(released ? 1 : 0, f.CallsOf("DeInitialize"));
+        Assert.Equal(!released, f.Vemo.IsConnected());
+    }
+
+    [Fact]
+    public void AVemo2IsConnectedOnlyOnceItsBatteryLevelIsDiscovered()
+    {
+        var f = new Fixture();
+        f.Central.Add(new SimulatedPeripheral("CC:CC:CC:CC:CC:CC", VemoBluetoothDAO.Vemo2Name)
+            .AddCharacteristic("180D", "2A37").AddCharacteristic("180A", "2A26"));
+        f.Run(20);
+        Assert.Equal(Status.Connecting, f.Client.GetStatus());
         Assert.False(f.Vemo.IsConnected());
+    }
+
+    [Theory]
+    [InlineData(Status.Subscribed, 1)]
+    [InlineData(Status.BatteryLevelRead, 0)]
+    public void ReleasingUnsubscribesOnlyWhileSubscribed(Status at, int unsubscribes)
+    {
+        var f = new Fixture();
+        f.AddSensor();
+        Assert.True(f.RunUntil(() => f.Client.GetStatus() == at, 20));
+        f.Engine.SetPaused(true);
+        Assert.Equal(unsubscribes, f.CallsOf("Unsubscribe"));
+        Assert.Equal((1, 1), (f.CallsOf("Disconnect"), f.CallsOf("DeInitialize")));
+        Assert.Equal(Status.NotStarted, f.Client.GetStatus());
+    }
+
+    [Fact]
+    public void ReleasingBeforeAnySensorIsKnownDoesNothing()
+    {
+        var f = new Fixture();
+        Assert.True(f.RunUntil(() => f.Client.GetStatus() == Status.Scanning, 5));
+        f.Engine.SetPaused(true);
+        Assert.Equal(0, f.CallsOf("DeInitialize"));
+        Assert.Equal(Status.Scanning, f.Client.GetStatus());
     }
 
     [Fact]
