@@ -96,6 +96,21 @@ public class VemoDataTests
     }
 
     [Theory]
+    [InlineData(8f, true)]
+    [InlineData(12f, true)]
+    [InlineData(7.9f, false)]
+    [InlineData(12.1f, false)]
+    public void RangeIncludesItsEnds(float cycle, bool inRange)
+    {
+        Engine.Reset();
+        var (data, verdicts, _) = Observed();
+        data.CurrentHeartCycle = cycle;
+        Beat(data, 1000, 60);
+        Assert.Equal(inRange, data.IsCurrentHeartCycleInRange());
+        Assert.Equal(inRange, verdicts.Single().InRange);
+    }
+
+    [Theory]
     [InlineData(new float[] { 9, 11, 10 }, 0.93333f)]
     [InlineData(new float[] { 20 }, 0f)]          // ratio 0 is left out of the mean
     [InlineData(new float[] { 9, 20 }, 0.9f)]

@@ -170,6 +170,9 @@ public class VemoEngineTests
 
         vemo.Connect(); // already started: nothing new
         Assert.Single(client.Calls);
+        vemo.DeviceConnected(false);
+        vemo.Connect(); // not connected, but the client is already on its way
+        Assert.Single(client.Calls);
         client.RaiseRadioOff("Bluetooth LE Powered Off");
         vemo.DeviceConnected(false);
         vemo.Connect();
