@@ -223,7 +223,12 @@ public sealed class APIController : Component
         return string.IsNullOrEmpty(v) ? null : v;
     }
 
-    public string? GetPlayerLocalID() => GetSavedString(LOCALID);
+    /// <summary>The stored identifier, or none when absent or not a plain identifier (it names files and paths).</summary>
+    public string? GetPlayerLocalID()
+    {
+        var id = GetSavedString(LOCALID);
+        return LocalIdentifier.IsPlain(id) ? id : null;
+    }
     public string? GetPlayerIdToken() => GetSavedString(IDTOKEN);
     public string? GetRefreshToken() => GetSavedString(REFRESHTOKEN);
     public string? GetPlayerEmail() => GetSavedString(EMAIL);
