@@ -1,4 +1,5 @@
 using System.Globalization;
+using Soluna.App;
 using Soluna.Platform;
 using Soluna.Recording;
 

@@ -1,3 +1,5 @@
+using Soluna.App;
+
 namespace Soluna.Account;
 
 /// <summary>Handler of arrived cloud progress.</summary>

@@ -33,8 +33,11 @@ public sealed class AccountFileStorage : IAccountStorage
         catch (JsonException) { Log.Warn($"[Account] unreadable file {Path.GetFileName(path)}"); return new(); }
     }
 
-    void Store(string path, Dictionary<string, string> map) =>
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(map), ownerOnly: true);
+    static void Store(string path, Dictionary<string, string> map)
+    {
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(map));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
 
     public string? GetPreference(string key) => Load(PathOf(PreferencesFile)).TryGetValue(key, out var v) ? v : null;
 

@@ -1,9 +1,8 @@
 namespace Soluna.Account;
 
-/// <summary>One detail of an error.</summary>
-public class ResponseBodyErrorDetailModel
+public sealed class ResponseBodyErrorDetailModel
 {
-    public string? message;
-    public string? domain;
-    public string? reason;
+    public string? message { get; set; }
+    public string? domain { get; set; }
+    public string? reason { get; set; }
 }

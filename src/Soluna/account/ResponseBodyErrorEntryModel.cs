@@ -1,9 +1,8 @@
 namespace Soluna.Account;
 
-/// <summary>The error itself: code, message and details.</summary>
-public class ResponseBodyErrorEntryModel
+public sealed class ResponseBodyErrorEntryModel
 {
-    public int code;
-    public string? message;
-    public List<ResponseBodyErrorDetailModel> errors = new();
+    public int code { get; set; }
+    public string? message { get; set; }
+    public List<ResponseBodyErrorDetailModel> errors { get; set; } = new();
 }

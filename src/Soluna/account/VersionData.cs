@@ -1,8 +1,7 @@
 namespace Soluna.Account;
 
-/// <summary>The inner record of the version answer.</summary>
-public class VersionData
+public sealed class VersionData
 {
-    public string? id;
-    public UpdateDetails? data;
+    public string? id { get; set; }
+    public UpdateDetails? data { get; set; }
 }

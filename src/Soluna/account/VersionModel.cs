@@ -1,7 +1,7 @@
 namespace Soluna.Account;
 
 /// <summary>The answer of the version check.</summary>
-public class VersionModel
+public sealed class VersionModel
 {
-    public VersionData? data;
+    public VersionData? data { get; set; }
 }

@@ -1,3 +1,4 @@
+using Soluna.App;
 using Soluna.Account;
 
 namespace Soluna.Tests.Account;

@@ -1,3 +1,4 @@
+using Soluna.App;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Soluna.Account;

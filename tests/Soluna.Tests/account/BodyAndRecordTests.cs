@@ -1,3 +1,4 @@
+using Soluna.App;
 using System.Text;
 using Soluna.Account;
 using Soluna.Recording;
