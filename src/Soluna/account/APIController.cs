@@ -1,5 +1,4 @@
 using System.Globalization;
-using Soluna.App;
 using Soluna.Platform;
 using Soluna.Recording;
 

@@ -1,5 +1,3 @@
-using Soluna.App;
-
 namespace Soluna.Account;
 
 /// <summary>Handler of arrived cloud progress.</summary>

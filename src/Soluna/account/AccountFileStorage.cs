@@ -33,11 +33,8 @@ public sealed class AccountFileStorage : IAccountStorage
         catch (JsonException) { Log.Warn($"[Account] unreadable file {Path.GetFileName(path)}"); return new(); }
     }
 
-    static void Store(string path, Dictionary<string, string> map)
-    {
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(map));
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-    }
+    void Store(string path, Dictionary<string, string> map) =>
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(map), ownerOnly: true);
 
     public string? GetPreference(string key) => Load(PathOf(PreferencesFile)).TryGetValue(key, out var v) ? v : null;
 

@@ -1,5 +1,3 @@
-using Soluna.App;
-
 namespace Soluna.Account;
 
 /// <summary>What the backend client needs from the app controller: environment, local progress, sign-out.</summary>

@@ -1,4 +1,3 @@
-using Soluna.App;
 using Soluna.Account;
 
 namespace Soluna.Tests.Account;

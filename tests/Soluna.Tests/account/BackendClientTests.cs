@@ -1,4 +1,3 @@
-using Soluna.App;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Soluna.Account;

@@ -1,4 +1,3 @@
-using Soluna.App;
 using System.Text;
 using Soluna.Account;
 using Soluna.Recording;
