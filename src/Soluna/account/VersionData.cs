@@ -1,0 +1,7 @@
+namespace Soluna.Account;
+
+public sealed class VersionData
+{
+    public string? id { get; set; }
+    public UpdateDetails? data { get; set; }
+}

@@ -1,0 +1,55 @@
+namespace Soluna.Platform;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old content or the new:
+/// the bytes go to a temporary file in the same folder, reach the disk, and then a rename puts
+/// them in place in one step.
+/// </summary>
+public static class AtomicFile
+{
+    const string TempSuffix = ".tmp";
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir);
+        RemoveLeftovers(dir, Path.GetFileName(full));
+        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    public static void WriteAllText(string path, string text) =>
+        WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    // A process killed between creating and renaming its temporary file leaves it behind;
+    // the next write of the same file sweeps it away.
+    static void RemoveLeftovers(string dir, string fileName)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, "." + fileName + ".*" + TempSuffix))
+                TryDelete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static void TryDelete(string f)
+    {
+        try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
