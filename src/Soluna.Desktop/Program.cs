@@ -2,9 +2,5 @@ namespace Soluna.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Soluna 2: the desktop window is not built yet.");
-        return 1;
-    }
+    public static int Main(string[] args) => DesktopHost.Run(args, Console.Out, Console.Error);
 }

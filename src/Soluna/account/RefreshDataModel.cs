@@ -1,13 +1,13 @@
 namespace Soluna.Account;
 
-/// <summary>The token service's answer to a refresh.</summary>
-public sealed class RefreshDataModel
+/// <summary>The token service's refresh answer.</summary>
+public class RefreshDataModel
 {
-    public string? access_token { get; set; }
-    public string? expires_in { get; set; }
-    public string? token_type { get; set; }
-    public string? refresh_token { get; set; }
-    public string? id_token { get; set; }
-    public string? user_id { get; set; }
-    public string? project_id { get; set; }
+    public string? access_token;
+    public string? expires_in;
+    public string? token_type;
+    public string? refresh_token;
+    public string? id_token;
+    public string? user_id;
+    public string? project_id;
 }

@@ -1,8 +1,9 @@
 namespace Soluna.Account;
 
-public sealed class ResponseBodyErrorDetailModel
+/// <summary>One detail of an error.</summary>
+public class ResponseBodyErrorDetailModel
 {
-    public string? message { get; set; }
-    public string? domain { get; set; }
-    public string? reason { get; set; }
+    public string? message;
+    public string? domain;
+    public string? reason;
 }

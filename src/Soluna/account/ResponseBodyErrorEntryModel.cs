@@ -1,8 +1,9 @@
 namespace Soluna.Account;
 
-public sealed class ResponseBodyErrorEntryModel
+/// <summary>The error itself: code, message and details.</summary>
+public class ResponseBodyErrorEntryModel
 {
-    public int code { get; set; }
-    public string? message { get; set; }
-    public List<ResponseBodyErrorDetailModel> errors { get; set; } = new();
+    public int code;
+    public string? message;
+    public List<ResponseBodyErrorDetailModel> errors = new();
 }

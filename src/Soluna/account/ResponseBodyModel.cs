@@ -1,7 +1,7 @@
 namespace Soluna.Account;
 
-/// <summary>The error body of a failed call.</summary>
-public sealed class ResponseBodyModel
+/// <summary>The error body of a refused call.</summary>
+public class ResponseBodyModel
 {
-    public ResponseBodyErrorEntryModel? error { get; set; }
+    public ResponseBodyErrorEntryModel? error;
 }

@@ -1,9 +1,9 @@
 namespace Soluna.Account;
 
-/// <summary>The newest version of the app for this platform.</summary>
-public sealed class UpdateDetails
+/// <summary>The newest app version for this platform.</summary>
+public class UpdateDetails
 {
-    public string? download_url { get; set; }
-    public bool force_upgrade { get; set; }
-    public string? version_number { get; set; }
+    public string? download_url;
+    public bool force_upgrade;
+    public string? version_number;
 }

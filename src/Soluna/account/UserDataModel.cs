@@ -1,15 +1,15 @@
 namespace Soluna.Account;
 
-/// <summary>The identity service's answer to a sign-in.</summary>
-public sealed class UserDataModel
+/// <summary>The identity service's sign-in answer.</summary>
+public class UserDataModel
 {
-    public string? kind { get; set; }
-    public string? localId { get; set; }
-    public string? email { get; set; }
-    public string? displayName { get; set; }
-    public string? idToken { get; set; }
-    public bool registered { get; set; }
-    public string? refreshToken { get; set; }
-    public string? expiresIn { get; set; }
-    public string? status { get; set; }
+    public string? kind;
+    public string? localId;
+    public string? email;
+    public string? displayName;
+    public string? idToken;
+    public bool registered;
+    public string? refreshToken;
+    public string? expiresIn;
+    public string? status;
 }

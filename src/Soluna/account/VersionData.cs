@@ -1,7 +1,8 @@
 namespace Soluna.Account;
 
-public sealed class VersionData
+/// <summary>The inner record of the version answer.</summary>
+public class VersionData
 {
-    public string? id { get; set; }
-    public UpdateDetails? data { get; set; }
+    public string? id;
+    public UpdateDetails? data;
 }

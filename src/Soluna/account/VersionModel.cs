@@ -1,7 +1,7 @@
 namespace Soluna.Account;
 
 /// <summary>The answer of the version check.</summary>
-public sealed class VersionModel
+public class VersionModel
 {
-    public VersionData? data { get; set; }
+    public VersionData? data;
 }

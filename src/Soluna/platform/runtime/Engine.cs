@@ -34,7 +34,12 @@ public sealed class Engine
     /// <summary>Raised after every frame's logic, before drawing; hosts and tests hook it.</summary>
     public event Action? FrameEnded;
 
-    public Engine() { Tweens = new Tweener(this); Scenes = new SceneManager(this); }
+    public Engine()
+    {
+        Tweens = new Tweener(this);
+        Scenes = new SceneManager(this);
+        App.Quitting += () => { foreach (var c in AllComponents()) Guard(c, c.InvokeQuit); };
+    }
 
     /// <summary>Starts a new engine and makes it current (tests call this first).</summary>
     public static Engine Reset()

@@ -63,7 +63,7 @@ public sealed class PlainPreferences
                 float f => new JsonObject { ["float"] = f },
                 _ => throw new InvalidOperationException(),
             };
-        AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
     }
 
     void Load()

@@ -65,7 +65,7 @@ public sealed class SaveFileStore
     }
 
     public void Save(string fileName, SaveFile file) =>
-        AtomicFile.WriteAllBytes(PathOf(fileName), SaveFileCodec.Encode(file, mKey));
+        AtomicFile.WriteAllBytes(PathOf(fileName), SaveFileCodec.Encode(file, mKey), ownerOnly: true);
 
     public void Write(string fileName, string key, string value) => Change(fileName, f => f.Set(key, value));
     public void Write(string fileName, string key, int value) => Change(fileName, f => f.Set(key, value));

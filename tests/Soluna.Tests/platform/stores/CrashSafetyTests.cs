@@ -54,6 +54,8 @@ public class CrashSafetyTests
             Assert.True(pn >= lastPrefs && pn <= n, $"round {round}: preferences hold {pn} after {lastPrefs}, file {n}");
             lastPrefs = pn;
             // Text and counter are two separate writes, each whole: the text is never behind the counter.
+            // Killed before its first preference write, the helper leaves none: the old state.
+            if (!prefs.HasKey("text")) { Assert.Equal(0, pn); continue; }
             var text = prefs.GetString("text");
             Assert.StartsWith("value-", text);
             int t = int.Parse(text["value-".Length..]);

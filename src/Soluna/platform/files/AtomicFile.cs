@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Soluna.Platform;
 
 /// <summary>
@@ -9,7 +11,10 @@ public static class AtomicFile
 {
     const string TempSuffix = ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllText(string path, string text, bool ownerOnly = false) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), ownerOnly);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -20,20 +25,18 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                if (ownerOnly && !OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
         }
-        catch
+        finally
         {
             TryDelete(temp);
-            throw;
         }
     }
-
-    public static void WriteAllText(string path, string text) =>
-        WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
     // A process killed between creating and renaming its temporary file leaves it behind;
     // the next write of the same file sweeps it away.
@@ -50,6 +53,6 @@ public static class AtomicFile
 
     static void TryDelete(string f)
     {
-        try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { if (File.Exists(f)) File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,231 @@
+using Soluna.Sensor;
+using Soluna.Account;
+using Soluna.Backend;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging.Abstractions;
+using Raylib_cs;
+using Soluna.Platform;
+using Soluna.Screens;
+
+namespace Soluna.Desktop;
+
+/// <summary>
+/// The desktop game: opens the window, feeds input and the clock to the engine every frame,
+/// draws what the engine's components draw, and ends when the window closes or the app quits.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Soluna 2";
+    const float MaxFrameTime = 0.1f;
+    const float VirtualFrameTime = 1f / 60f;
+
+    readonly DesktopOptions mOptions;
+    readonly Stopwatch mSinceStart;
+
+    DesktopHost(DesktopOptions options, IConfiguration config, Stopwatch sinceStart)
+    {
+        mOptions = options;
+        Config = config;
+        mSinceStart = sinceStart;
+    }
+
+    public IConfiguration Config { get; }
+
+    /// <summary>Runs the game; the result is the process exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var sinceStart = Stopwatch.StartNew();
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (DesktopOptionsException ex)
+        {
+            stderr.WriteLine($"{Title}: {ex.Message}");
+            stderr.WriteLine();
+            stderr.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { stdout.WriteLine(DesktopOptions.Usage); return 0; }
+
+        if (DisplayCheck.Problem() is { } problem) { stderr.WriteLine(problem); return 1; }
+
+        IConfigurationRoot config;
+        try { config = AppConfig.Build(args); }
+        catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException or FormatException)
+        {
+            stderr.WriteLine($"{Title}: the configuration could not be read: {ex.Message}");
+            return 1;
+        }
+
+        var dataPath = DataFolder.Resolve(options.DataDir);
+        Engine.Current.App.DataPath = dataPath;
+        Log.Configure(Log.CreateDefault(dataPath));
+        Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
+
+        try
+        {
+            // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
+            IConfiguration effective;
+            LocalBackend? backend;
+            try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
+            catch (Exception ex)
+            {
+                stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+                return 1;
+            }
+            try
+            {
+                APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
+                return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
+            }
+            finally
+            {
+                backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        finally
+        {
+            // The console logger writes on its own thread; disposing it lets the last lines out.
+            var factory = Log.Factory;
+            Log.Configure(NullLoggerFactory.Instance);
+            factory.Dispose();
+        }
+    }
+
+    int Loop(TextWriter stdout, TextWriter stderr)
+    {
+        var engine = Engine.Current;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: under software GL it costs more than the whole frame's drawing.
+        var flags = ConfigFlags.ResizableWindow;
+        if (!mOptions.VirtualTime) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(mOptions.Width, mOptions.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine($"{Title} could not open its window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 400);
+        // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
+        Raylib.SetTargetFPS(mOptions.VirtualTime ? 0 : 60);
+
+        var renderer = new RaylibRenderer();
+        var input = new RaylibInput();
+        input.Attach(engine.Input);
+        // Ctrl+C and a polite kill end the game like closing its window.
+        void QuitOnSignal(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true;
+            engine.Dispatcher.Post(() => engine.App.Quit());
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
+        int exitCode = 0;
+        try
+        {
+            UpdateScreenSize(engine);
+            var vemo = PreviewStartup.Start(engine, testSensor: false);
+            SensorSetup.Attach(vemo, mOptions.SensorSetup);
+
+            bool focusSeen = false, focused = true, minimised = false;
+            long frames = 0;
+            double lastFrameStart = -1;
+            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            {
+                double frameStart = mSinceStart.Elapsed.TotalMilliseconds;
+                input.Feed(engine.Input);
+                UpdateScreenSize(engine);
+
+                // Some window systems never focus a window (a bare virtual display); only report a
+                // loss of focus once the window has had it.
+                bool f = Raylib.IsWindowFocused();
+                focusSeen |= f;
+                if (focusSeen && f != focused)
+                {
+                    focused = f;
+                    Log.Info($"[Desktop] focus {(f ? "gained" : "lost")}");
+                    engine.SetFocus(f);
+                }
+                bool m = Raylib.IsWindowMinimized();
+                if (m != minimised)
+                {
+                    minimised = m;
+                    Log.Info($"[Desktop] {(m ? "minimised: paused" : "restored: resumed")}");
+                    engine.SetPaused(m);
+                }
+
+                float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                engine.Tick(dt);
+
+                frames++;
+                bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
+                if (last && mOptions.Screenshot != null && !SaveScreenshot(engine, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
+
+                Raylib.BeginDrawing();
+                DrawFrame(engine, renderer);
+                double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
+                Raylib.EndDrawing();
+
+                if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
+                stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                lastFrameStart = frameStart;
+                if (last) break;
+            }
+            Log.Info($"[Desktop] closing after {frames} frames");
+        }
+        finally
+        {
+            engine.App.Quit();
+            engine.Shutdown();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (mOptions.FrameStats) stdout.WriteLine(stats.Summary());
+        return exitCode;
+    }
+
+    static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
+
+    static void DrawFrame(Engine engine, RaylibRenderer renderer)
+    {
+        renderer.BeginFrame();
+        renderer.Clear(Backdrop);
+        SceneDrawing.Draw(engine, renderer);
+    }
+
+    static void UpdateScreenSize(Engine engine)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == engine.App.ScreenWidth && h == engine.App.ScreenHeight) return;
+        engine.App.ScreenWidth = w;
+        engine.App.ScreenHeight = h;
+        Log.Info($"[Desktop] window is {w} x {h}");
+    }
+
+    /// <summary>
+    /// Draws the frame once more into an offscreen target and writes it out, so the file holds
+    /// exactly the pixels of the window; a text file beside it lists the texts drawn and where.
+    /// </summary>
+    static bool SaveScreenshot(Engine engine, RaylibRenderer renderer, string file, TextWriter stderr)
+    {
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var target = renderer.CreateRenderTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer.BeginTarget(target);
+        DrawFrame(engine, renderer);
+        renderer.EndTarget();
+        bool ok = renderer.SaveTarget(target, path);
+        if (!ok) { stderr.WriteLine($"{Title}: could not write the screenshot {file}"); return false; }
+        var lines = renderer.FrameTexts.Select(t => string.Create(CultureInfo.InvariantCulture,
+            $"{t.Rect.x:0} {t.Rect.y:0} {t.Rect.width:0} {t.Rect.height:0}\t{t.Text.Replace('\n', ' ')}"));
+        File.WriteAllLines(Path.ChangeExtension(path, ".texts.txt"), lines);
+        Log.Info($"[Desktop] screenshot written to {path}");
+        return true;
+    }
+}

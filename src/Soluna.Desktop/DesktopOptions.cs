@@ -1,0 +1,101 @@
+using Soluna.Sensor;
+using System.Globalization;
+
+namespace Soluna.Desktop;
+
+/// <summary>The game's command-line options. "--Section:Key value" pairs are configuration and pass through.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 800;
+
+    /// <summary>The sensor asked for, or null to let the app decide.</summary>
+    public SensorChoice? Sensor { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Screenshot { get; private set; }
+    /// <summary>Frames to render before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    public bool VirtualTime { get; private set; }
+    public bool FrameStats { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Help { get; private set; }
+    /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
+    public SensorOptions SensorSetup { get; private set; } = new();
+
+    public const string Usage =
+        """
+        Usage: Soluna.Desktop [options] [--Section:Key value ...]
+
+          --sensor test|usb|ble|simulated  where beats come from (test: the built-in recorded beats)
+          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N
+                                           the simulated Vemo2's breathing skill (0..1), resting rate and faults
+          --data-dir DIR                   keep every file the game writes under DIR
+          --screenshot FILE                save a PNG of the window after the last frame and exit
+          --frames N                       render N frames, then exit (with --screenshot: default 1)
+          --virtual-time                   every frame advances the clock by exactly 1/60 s
+          --width W --height H             initial window size in pixels (default 1280 x 800)
+          --frame-stats                    print frame-time figures on exit
+          --help                           show this text
+
+        --Section:Key value pairs override deployment settings from appsettings.json.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new DesktopOptionsException($"option {a} needs a value");
+                return args[++i];
+            }
+            int Number(int min, int max)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new DesktopOptionsException($"option {a} needs a whole number from {min} to {max}, not '{v}'");
+                return n;
+            }
+
+            switch (a)
+            {
+                case "--sensor": o.Sensor = ParseSensor(Value()); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--frames": o.Frames = Number(1, int.MaxValue); break;
+                case "--virtual-time": o.VirtualTime = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--width": o.Width = Number(320, 16384); break;
+                case "--height": o.Height = Number(240, 16384); break;
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                default:
+                    // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
+                    if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':'))
+                    {
+                        // Configuration; AppConfig reads it. The value is the next argument unless given with '='.
+                        if (!a.Contains('=')) Value();
+                        break;
+                    }
+                    throw new DesktopOptionsException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'");
+            }
+        }
+        if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        try { o.SensorSetup = SensorOptions.Parse(args); }
+        catch (ArgumentException ex) { throw new DesktopOptionsException(ex.Message); }
+        return o;
+    }
+
+    static SensorChoice ParseSensor(string v) => v.ToLowerInvariant() switch
+    {
+        "test" => SensorChoice.Test,
+        "usb" => SensorChoice.Usb,
+        "ble" => SensorChoice.Ble,
+        "simulated" => SensorChoice.Simulated,
+        _ => throw new DesktopOptionsException($"unknown sensor '{v}' (choose test, usb, ble or simulated)"),
+    };
+}

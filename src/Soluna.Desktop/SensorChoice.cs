@@ -1,0 +1,4 @@
+namespace Soluna.Desktop;
+
+/// <summary>Where beats come from, as chosen with --sensor.</summary>
+public enum SensorChoice { Test, Usb, Ble, Simulated }

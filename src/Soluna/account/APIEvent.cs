@@ -1,0 +1,4 @@
+namespace Soluna.Account;
+
+/// <summary>Handler of an outcome without arguments.</summary>
+public delegate void APIEvent();

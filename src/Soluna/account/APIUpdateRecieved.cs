@@ -1,0 +1,4 @@
+namespace Soluna.Account;
+
+/// <summary>Handler of the answer of the version check.</summary>
+public delegate void APIUpdateRecieved(UpdateDetails details);

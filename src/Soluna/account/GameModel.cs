@@ -1,0 +1,7 @@
+namespace Soluna.Account;
+
+/// <summary>The cloud copy of the progress.</summary>
+public class GameModel
+{
+    public GameModelData? data;
+}

@@ -1,0 +1,6 @@
+namespace Soluna.Analysis;
+
+public interface IPrioritySortable
+{
+    int GetPriority();
+}

@@ -1,7 +1,0 @@
-namespace Soluna.App;
-
-public sealed class GameModelData
-{
-    public int id { get; set; }
-    public GameModelPlayerPref? data { get; set; }
-}

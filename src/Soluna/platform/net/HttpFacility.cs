@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Soluna.Platform;
+
+/// <summary>
+/// <see cref="IHttpFacility"/> over one shared HttpClient: gzip and deflate decoded on the way
+/// in, cookies sent as given (no cookie jar), a per-request time-out, and completions posted
+/// to the engine's dispatcher so callers never see another thread.
+/// </summary>
+public sealed class HttpFacility : IHttpFacility, IDisposable
+{
+    static readonly string[] ContentHeaders = { "Content-Type", "Content-Encoding", "Content-Language", "Content-Length" };
+
+    readonly HttpClient mClient;
+    readonly TimeSpan mTimeout;
+    readonly Func<MainThreadDispatcher> mDispatcher;
+
+    public HttpFacility(TimeSpan timeout, Func<MainThreadDispatcher>? dispatcher = null)
+    {
+        mTimeout = timeout <= TimeSpan.Zero ? TimeSpan.FromSeconds(30) : timeout;
+        mDispatcher = dispatcher ?? (() => Engine.Current.Dispatcher);
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            UseCookies = false,
+            AllowAutoRedirect = false,
+            ConnectTimeout = mTimeout,
+        };
+        mClient = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public void Send(HttpRequestSpec request, Action<HttpOutcome> completion)
+    {
+        var dispatcher = mDispatcher();
+        _ = Task.Run(async () =>
+        {
+            var outcome = await SendAsync(request);
+            dispatcher.Post(() => completion(outcome));
+        });
+    }
+
+    async Task<HttpOutcome> SendAsync(HttpRequestSpec spec)
+    {
+        using var cts = new CancellationTokenSource(mTimeout);
+        try
+        {
+            using var msg = Build(spec);
+            using var resp = await mClient.SendAsync(msg, HttpCompletionOption.ResponseContentRead, cts.Token);
+            var bytes = await resp.Content.ReadAsByteArrayAsync(cts.Token);
+            return new HttpOutcome
+            {
+                Completed = true,
+                StatusCode = (int)resp.StatusCode,
+                StatusText = resp.ReasonPhrase ?? "",
+                Text = Encoding.UTF8.GetString(bytes),
+            };
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: no answer within {mTimeout.TotalSeconds:0} s");
+            return HttpOutcome.NoResponse("timed out");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        {
+            Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: {ex.Message}");
+            return HttpOutcome.NoResponse(ex.Message);
+        }
+    }
+
+    static HttpRequestMessage Build(HttpRequestSpec spec)
+    {
+        var msg = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
+        if (spec.Body != null) msg.Content = new ByteArrayContent(spec.Body);
+        foreach (var (name, value) in spec.Headers)
+        {
+            if (ContentHeaders.Contains(name, StringComparer.OrdinalIgnoreCase))
+            {
+                // A content header needs content; a body-less request simply goes without it.
+                if (msg.Content == null) continue;
+                if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+                    msg.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                else
+                    msg.Content.Headers.TryAddWithoutValidation(name, value);
+                continue;
+            }
+            msg.Headers.TryAddWithoutValidation(name, value);
+        }
+        if (spec.Cookies.Count > 0)
+            msg.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", spec.Cookies.Select(c => c.Key + "=" + c.Value)));
+        return msg;
+    }
+
+    public void Dispose() => mClient.Dispose();
+}

@@ -1,0 +1,41 @@
+using Soluna.Platform;
+
+namespace Soluna.Recording;
+
+/// <summary>
+/// Session documents whose upload is not yet confirmed, one file per session under
+/// outbox/USER/ in the data folder, so that a failed upload survives a restart.
+/// </summary>
+public sealed class SessionOutbox
+{
+    const string Suffix = ".json";
+    readonly string mFolder;
+
+    public SessionOutbox(string dataPath) => mFolder = Path.Combine(dataPath, "outbox");
+
+    string UserFolder(string localId) => Path.Combine(mFolder, localId);
+    string FileOf(string localId, string startTime) => Path.Combine(UserFolder(localId), Uri.EscapeDataString(startTime) + Suffix);
+
+    /// <summary>Keeps (or replaces) the document of one session.</summary>
+    public void Put(string localId, string startTime, string document) =>
+        AtomicFile.WriteAllText(FileOf(localId, startTime), document);
+
+    /// <summary>Forgets a session once the backend has confirmed it.</summary>
+    public void Remove(string localId, string startTime)
+    {
+        var f = FileOf(localId, startTime);
+        if (File.Exists(f)) File.Delete(f);
+    }
+
+    /// <summary>The waiting sessions of a user, oldest first.</summary>
+    public IReadOnlyList<(string startTime, string document)> Pending(string localId)
+    {
+        var dir = UserFolder(localId);
+        if (!Directory.Exists(dir)) return Array.Empty<(string, string)>();
+        return new DirectoryInfo(dir).GetFiles("*" + Suffix)
+            .Where(f => !f.Name.StartsWith('.'))
+            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
+            .Select(f => (Uri.UnescapeDataString(f.Name[..^Suffix.Length]), File.ReadAllText(f.FullName)))
+            .ToList();
+    }
+}

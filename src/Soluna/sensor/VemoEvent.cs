@@ -1,0 +1,4 @@
+namespace Soluna.Sensor;
+
+/// <summary>An engine notification with a message.</summary>
+public delegate void VemoEvent(string msg);

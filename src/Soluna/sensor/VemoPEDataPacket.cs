@@ -1,0 +1,19 @@
+namespace Soluna.Sensor;
+
+/// <summary>One heart beat sample: running count, beat interval and heart rate.</summary>
+public class VemoPEDataPacket
+{
+    /// <summary>Running count of the sample at its source.</summary>
+    public float CT;
+    /// <summary>Beat-to-beat interval: milliseconds for the built-in data, 1/1024 s counts from a sensor.</summary>
+    public float IN;
+    /// <summary>Heart rate in beats per minute.</summary>
+    public float HB;
+
+    public VemoPEDataPacket(float count, float interval, float heartbeat)
+    {
+        CT = count;
+        IN = interval;
+        HB = heartbeat;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Soluna.Account;
+using Soluna.Platform;
+
+namespace Soluna.Tests.Account;
+
+/// <summary>The client against scripted answers: failure reporting, token bookkeeping, safe forms.</summary>
+public class BackendClientTests
+{
+    sealed class Rig
+    {
+        public readonly Engine Engine = Engine.Reset();
+        public readonly FakeHttp Http = new();
+        public readonly APIController Api;
+        public readonly List<(SERVERERROR, string)> Failures = new();
+
+        public Rig()
+        {
+            var dir = Directory.CreateTempSubdirectory("soluna-rig-").FullName;
+            Engine.App.DataPath = dir;
+            APIController.Storage = new AccountFileStorage(dir);
+            Api = APIController.Create(new BackendSettings
+            {
+                ProductionBaseUrl = "https://rest.example/", IdentityBaseUrl = "https://id.example/v3/",
+                TokenUrl = "https://token.example/v1/token?key=", ProductionApiKey = "KEY123",
+            }, dir, Http);
+            Api.OnFailed += (k, m) => Failures.Add((k, m));
+        }
+
+        public void Frames(int n = 3) { for (int i = 0; i < n; i++) Engine.Tick(0.016f); }
+    }
+
+    [Theory]
+    [InlineData(400, "Bad Request", "{\"error\": {\"code\": 400, \"message\": \"USER_DISABLED\"}}", SERVERERROR.OTHERSERVERERERROR, "USER_DISABLED")]
+    [InlineData(400, "Bad Request", "{\"error\": {\"code\": 400, \"message\": \"\"}}", SERVERERROR.OTHERSERVERERERROR, "Bad Request")]
+    [InlineData(401, "Permission denied", "  {\"error\": {\"code\": 401}}  ", SERVERERROR.NOTLOGGEDIN, "Permission denied")]
+    [InlineData(500, "Internal Server Error", "<html>oops</html>", SERVERERROR.OTHERSERVERERERROR, "")]
+    [InlineData(200, "OK", "not json", SERVERERROR.OTHERSERVERERERROR, "")]
+    [InlineData(404, "Not Found", "{\"message\": \"gone\"}", null, null)]
+    [InlineData(400, "", "{\"error\": {\"code\": 400, \"message\": \"X\"}}", null, null)]
+    public void Failed_sign_in_answers_become_at_most_one_failure(int status, string reason, string body, SERVERERROR? kind, string? message)
+    {
+        var rig = new Rig();
+        rig.Http.Answer = _ => FakeHttp.Reply(status, reason, body);
+        rig.Api.Login("a@b.c", "pw");
+        rig.Frames();
+        if (kind == null) Assert.Empty(rig.Failures);
+        else Assert.Equal((kind.Value, message!), Assert.Single(rig.Failures));
+    }
+
+    [Fact]
+    public void Refresh_without_a_stored_refresh_token_sends_nothing()
+    {
+        var rig = new Rig();
+        rig.Api.RefreshToken();
+        rig.Frames();
+        Assert.Empty(rig.Http.Sent);
+        Assert.Equal((SERVERERROR.NOWIFI, "No internet connection."), Assert.Single(rig.Failures));
+    }
+
+    [Fact]
+    public void A_failed_refresh_for_a_waiting_call_reports_twice_and_drops_the_call()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", "n", "tok", "ref", "a@b.c", "50");
+        rig.Http.Answer = _ => FakeHttp.Reply(400, "Bad Request", "{\"error\":{\"code\":400,\"message\":\"INVALID_REFRESH_TOKEN\"}}");
+        rig.Api.GetPrefs();
+        rig.Frames();
+        Assert.Single(rig.Http.Sent);
+        Assert.Equal(new[] { (SERVERERROR.OTHERSERVERERERROR, "INVALID_REFRESH_TOKEN"), (SERVERERROR.OTHERSERVERERERROR, "") }, rig.Failures);
+    }
+
+    [Fact]
+    public void A_session_waiting_for_a_refresh_goes_out_once_and_leaves_the_outbox_when_confirmed()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "old", "ref", null, "50");
+        rig.Http.Answer = r => r.Url.StartsWith("https://token.example/")
+            ? FakeHttp.Reply(200, "OK", "{\"id_token\":\"new\",\"refresh_token\":\"ref\",\"expires_in\":\"3600\"}")
+            : FakeHttp.Reply(200, "OK", "{}");
+        int saved = 0;
+        rig.Api.OnSessionSaved += () => saved++;
+        rig.Api.SaveSession("{\"a\":1}", "123.5");
+        Assert.Single(rig.Api.Outbox!.Pending("user1"));
+        rig.Frames(5);
+        var uploads = rig.Http.Sent.Where(r => r.Url.Contains("/biodata/")).ToList();
+        Assert.Equal("https://rest.example/biodata/user1/my/123.5", Assert.Single(uploads).Url);
+        Assert.Contains(new KeyValuePair<string, string>("Authorization", "Bearer new"), uploads[0].Headers);
+        Assert.Equal(1, saved);
+        Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
+    [Theory]
+    [InlineData("3600", 3500)]
+    [InlineData("abc", -100)]
+    public void The_token_expiry_is_kept_100_seconds_early(string expiresIn, int expectedSeconds)
+    {
+        var rig = new Rig();
+        var before = DateTime.Now;
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, expiresIn);
+        var stored = DateTime.Parse(rig.Api.GetSavedString("tokenExpireSeconds")!, CultureInfo.CurrentCulture);
+        Assert.InRange((stored - before).TotalSeconds, expectedSeconds - 2, expectedSeconds + 2);
+        Assert.Equal(expectedSeconds < 0, rig.Api.TokenExpired());
+    }
+
+    [Fact]
+    public void Requests_carry_the_headers_cookie_and_exact_body()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Api.SavePrefs(1, 2, -1, -1, "110");
+        var r = Assert.Single(rig.Http.Sent);
+        Assert.Equal("POST", r.Method);
+        Assert.Equal("https://rest.example/users/user1/player_prefs/title/8", r.Url);
+        Assert.Equal(new[]
+        {
+            new KeyValuePair<string, string>("Content-type", "application/json"),
+            new("Accept-Encoding", "gzip, deflate"),
+            new("Authorization", "Bearer tok"),
+            new("Cache-Control", "public, max-age=8000, immutable"),
+        }, r.Headers);
+        Assert.Equal(new[] { new KeyValuePair<string, string>("user1", "tok") }, r.Cookies);
+        Assert.Equal("{\"index3\":\"-1\",\"index2\":\"-1\",\"progress\":\"110\",\"index\":\"1\",\"index1\":\"2\"}", System.Text.Encoding.UTF8.GetString(r.Body!));
+
+        rig.Api.Login("a@b.c", "pw");
+        var login = rig.Http.Sent[1];
+        Assert.Equal("https://id.example/v3/verifyPassword?key=KEY123", login.Url);
+        Assert.DoesNotContain(login.Headers, h => h.Key == "Authorization");
+        Assert.Empty(login.Cookies);
+    }
+
+    [Theory]
+    [InlineData("../../etc")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData("id with blank")]
+    public void A_sign_in_answer_with_an_unusable_identifier_fails_and_writes_nothing(string localId)
+    {
+        var rig = new Rig();
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", "{\"localId\":\"" + localId + "\",\"idToken\":\"t\",\"refreshToken\":\"r\",\"expiresIn\":\"3600\"}");
+        bool loggedIn = false;
+        rig.Api.OnLoggedIn += _ => loggedIn = true;
+        rig.Api.Login("a@b.c", "pw");
+        rig.Frames();
+        Assert.False(loggedIn);
+        Assert.Equal(SERVERERROR.OTHERSERVERERERROR, Assert.Single(rig.Failures).Item1);
+        Assert.Null(APIController.GetSavedFileName());
+    }
+
+    [Theory]
+    [InlineData("http://rest.example/", false)]
+    [InlineData("ftp://rest.example/", false)]
+    [InlineData("https://rest.example/", true)]
+    [InlineData("http://127.0.0.1:5000/api/", true)]
+    [InlineData("http://[::1]:5000/", true)]
+    public void Only_https_or_loopback_addresses_are_accepted(string url, bool accepted)
+    {
+        var s = new BackendSettings { ProductionBaseUrl = url };
+        var ex = Record.Exception(s.Validate);
+        Assert.Equal(accepted, ex == null);
+        if (ex != null) Assert.Contains("Backend:ProductionBaseUrl", ex.Message);
+    }
+
+    [Fact]
+    public async Task Passwords_tokens_and_keys_never_reach_the_log()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> hook = (_, l) => lines.Add(l);
+        Log.LineWritten += hook;
+        try
+        {
+            await using var f = await BackendFixture.StartAsync(tokenLifetime: 50);
+            f.SignIn();
+            bool got = false;
+            f.Api.OnPrefsRetrieved += _ => got = true;
+            f.Api.GetPrefs();
+            f.Pump(() => got);
+            await f.Backend.StopAsync();
+            f.Api.GetPrefs();
+            f.Pump(() => f.Failures.Count > 0);
+            var secrets = new[] { BackendFixture.Password, BackendFixture.ApiKey, f.Api.GetPlayerIdToken()!, f.Api.GetRefreshToken()! };
+            Assert.NotEmpty(lines);
+            foreach (var line in lines)
+                foreach (var secret in secrets)
+                    Assert.DoesNotContain(secret, line);
+        }
+        finally { Log.LineWritten -= hook; }
+    }
+}

@@ -1,0 +1,20 @@
+using Soluna.Platform;
+
+namespace Soluna.Tests.Account;
+
+/// <summary>Answers requests from a function and keeps them; completions go through the dispatcher like real ones.</summary>
+sealed class FakeHttp : IHttpFacility
+{
+    public List<HttpRequestSpec> Sent { get; } = new();
+    public Func<HttpRequestSpec, HttpOutcome> Answer { get; set; } = _ => HttpOutcome.NoResponse("offline");
+
+    public void Send(HttpRequestSpec request, Action<HttpOutcome> completion)
+    {
+        Sent.Add(request);
+        var outcome = Answer(request);
+        Engine.Current.Dispatcher.Post(() => completion(outcome));
+    }
+
+    public static HttpOutcome Reply(int status, string reason, string body) =>
+        new() { Completed = true, StatusCode = status, StatusText = reason, Text = body };
+}

@@ -1,0 +1,57 @@
+namespace Soluna.Tests.Cli;
+
+/// <summary>The account, progress, session and backend verbs from the repository's default (local) configuration.</summary>
+public class AccountCliTests
+{
+    static (int code, string output) Run(string? password, params string[] args)
+    {
+        var outw = new StringWriter();
+        var errw = new StringWriter();
+        Soluna.Cli.PasswordPrompt.Override = () => password;
+        try
+        {
+            int code = Soluna.Cli.Program.Run(args, outw, errw);
+            return (code, (outw + errw.ToString()).Trim());
+        }
+        finally { Soluna.Cli.PasswordPrompt.Override = null; }
+    }
+
+    [Fact]
+    public void The_demo_account_signs_in_and_syncs_through_the_cli()
+    {
+        var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
+        string[] D(params string[] a) => a.Concat(new[] { "--data-dir", dir }).ToArray();
+
+        Assert.Equal((1, "failed OTHERSERVERERERROR INVALID_PASSWORD"), Run("nope", D("account", "login", "--email", "demo@soluna.local")));
+        Assert.Equal((1, "failed OTHERSERVERERERROR EMAIL_NOT_FOUND"), Run("x", D("account", "login", "--email", "who@soluna.local")));
+        Assert.Equal((0, "ok OnLoggedIn"), Run("breathe-demo", D("account", "login", "--email", "demo@soluna.local")));
+        Assert.Equal((0, "ok OnRefreshSuccess"), Run(null, D("account", "refresh")));
+        Assert.Equal((0, "ok OnPlayerProgressSaved"), Run(null, D("progress", "put", "2", "1", "-1", "-1", "1100")));
+        Assert.Equal((0, "ok OnPrefsRetrieved 2 1 -1 -1 1100"), Run(null, D("progress", "get")));
+
+        var doc = Path.Combine(dir, "s.json");
+        File.WriteAllText(doc, "{\"pathora\":\"Soluna 2\"}");
+        Assert.Equal((0, "ok OnSessionSaved"), Run(null, D("session", "upload", doc, "--start", "1797998400123.46")));
+        Assert.Equal((0, "ok OnSessionSaved 0"), Run(null, D("session", "outbox")));
+
+        var (code, list) = Run(null, D("backend", "user", "list"));
+        Assert.Equal(0, code);
+        Assert.Contains("demo@soluna.local", list);
+        Assert.StartsWith("ok added eve@soluna.local", Run("pw2", D("backend", "user", "add", "eve@soluna.local")).output);
+        Assert.Equal((0, "ok disabled eve@soluna.local"), Run(null, D("backend", "user", "disable", "eve@soluna.local")));
+        Assert.Equal((1, "failed OTHERSERVERERERROR USER_DISABLED"), Run("pw2", D("account", "login", "--email", "eve@soluna.local")));
+        Assert.Equal((0, "ok version 8 0 3.1 forced"), Run(null, D("backend", "version", "set", "0", "3.1", "--force", "--url", "https://example.org/x")));
+
+        Assert.Equal((0, "ok Logout"), Run(null, D("account", "logout")));
+        Assert.Equal((1, "failed NOWIFI No internet connection."), Run(null, D("progress", "get")));
+    }
+
+    [Fact]
+    public void A_plain_http_remote_address_is_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
+        var (code, output) = Run(null, "progress", "get", "--data-dir", dir, "--Backend:Mode", "remote", "--Backend:ProductionBaseUrl", "http://example.org/");
+        Assert.Equal(1, code);
+        Assert.Contains("must be an https address", output);
+    }
+}

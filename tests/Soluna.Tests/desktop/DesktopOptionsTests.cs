@@ -1,0 +1,54 @@
+using Soluna.Desktop;
+
+namespace Soluna.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    public static TheoryData<string, string> Valid => new()
+    {
+        { "", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=False" },
+        { "--sensor test --virtual-time", "sensor=Test data= shot= frames=0 virtual=True stats=False 1280x800 help=False" },
+        { "--sensor BLE --data-dir d --frame-stats", "sensor=Ble data=d shot= frames=0 virtual=False stats=True 1280x800 help=False" },
+        { "--screenshot s.png", "sensor= data= shot=s.png frames=1 virtual=False stats=False 1280x800 help=False" },
+        { "--screenshot s.png --frames 900 --width 2560 --height 1080", "sensor= data= shot=s.png frames=900 virtual=False stats=False 2560x1080 help=False" },
+        { "--Backend:Mode local --sensor usb --Logging:Level=Debug", "sensor=Usb data= shot= frames=0 virtual=False stats=False 1280x800 help=False" },
+        { "--help", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=True" },
+    };
+
+    [Theory, MemberData(nameof(Valid))]
+    public void Parses(string line, string expected)
+    {
+        var o = DesktopOptions.Parse(Split(line));
+        Assert.Equal(expected, $"sensor={o.Sensor} data={o.DataDir} shot={o.Screenshot} frames={o.Frames} virtual={o.VirtualTime} stats={o.FrameStats} {o.Width}x{o.Height} help={o.Help}");
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--sensor", "option --sensor needs a value")]
+    [InlineData("--sensor --virtual-time", "option --sensor needs a value")]
+    [InlineData("--sensor wifi", "unknown sensor 'wifi'")]
+    [InlineData("--frames 0", "option --frames needs a whole number from 1")]
+    [InlineData("--frames -3", "option --frames needs a whole number from 1")]
+    [InlineData("--width 12x", "option --width needs a whole number from 320 to 16384, not '12x'")]
+    [InlineData("--Backend:Mode", "option --Backend:Mode needs a value")]
+    public void Rejects(string line, string message)
+    {
+        var ex = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(Split(line)));
+        Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void BadCommandLineExitsWithUsage()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, DesktopHost.Run(["--no-such-thing"], stdout, stderr));
+        Assert.Contains("unknown option --no-such-thing", stderr.ToString());
+        Assert.Contains("Usage:", stderr.ToString());
+        Assert.Equal(0, DesktopHost.Run(["--help"], stdout, stderr));
+        Assert.Contains("--screenshot FILE", stdout.ToString());
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using Soluna.Desktop;
+using Soluna.Platform;
+using PColor = Soluna.Platform.Color;
+
+namespace Soluna.Tests.Desktop;
+
+/// <summary>One hidden window for the whole class; opened only when a test runs.</summary>
+public sealed class HiddenWindow : IDisposable
+{
+    readonly Lazy<RaylibRenderer> mRenderer = new(() =>
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "renderer test");
+        return new RaylibRenderer();
+    });
+
+    public RaylibRenderer Renderer => mRenderer.Value;
+
+    public void Dispose()
+    {
+        if (!mRenderer.IsValueCreated) return;
+        mRenderer.Value.Dispose();
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Draws into offscreen targets of a real window and reads the pixels back.</summary>
+public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWindow>
+{
+    static readonly PColor Red = new(1, 0, 0), Green = new(0, 1, 0), Blue = new(0, 0, 1), Yellow = new(1, 1, 0);
+
+    sealed class Pixels(byte[] rgba, int width)
+    {
+        public (byte r, byte g, byte b) this[int x, int y] { get { int i = (y * width + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); } }
+        public bool Is(int x, int y, PColor c)
+        {
+            var (r, g, b) = this[x, y];
+            var (er, eg, eb, _) = c.ToBytes();
+            return Math.Abs(r - er) + Math.Abs(g - eg) + Math.Abs(b - eb) < 12;
+        }
+    }
+
+    Pixels Draw(int width, int height, Action<RaylibRenderer> draw)
+    {
+        var r = window.Renderer;
+        var target = r.CreateRenderTarget(width, height);
+        r.BeginTarget(target);
+        r.BeginFrame();
+        r.Clear(PColor.black);
+        draw(r);
+        r.EndTarget();
+        return new Pixels(r.ReadTarget(target), width);
+    }
+
+    [WindowFact]
+    public void ClipsNestAsIntersectionsAndUnwind()
+    {
+        var px = Draw(200, 100, r =>
+        {
+            Assert.Equal((200, 100), (r.Width, r.Height));
+            r.PushClip(new RectF(10, 10, 50, 50));
+            r.PushClip(new RectF(40, 40, 100, 100));
+            r.FillRect(new RectF(0, 0, 200, 100), Red);
+            r.PopClip();
+            r.FillRect(new RectF(0, 0, 200, 100), Blue);
+            r.PopClip();
+            r.FillRect(new RectF(150, 0, 10, 10), Green);
+        });
+        Assert.True(px.Is(45, 45, Blue), "inside both clips, drawn over after the inner pop");
+        Assert.True(px.Is(15, 15, Blue), "the outer clip still holds after the inner pop");
+        Assert.True(px.Is(65, 45, PColor.black), "outside the outer clip nothing is drawn");
+        Assert.True(px.Is(155, 5, Green), "after the last pop the whole target is open");
+    }
+
+    [WindowFact]
+    public void TexturesUploadUpdateRotateAndRenderTargetsAreUpright()
+    {
+        var r = window.Renderer;
+        // 8x8: top half red, bottom half blue.
+        var rgba = new byte[8 * 8 * 4];
+        for (int i = 0; i < 64; i++) { bool top = i < 32; rgba[i * 4] = (byte)(top ? 255 : 0); rgba[i * 4 + 2] = (byte)(top ? 0 : 255); rgba[i * 4 + 3] = 255; }
+        var tex = r.LoadTexture("halves", 8, 8, rgba);
+
+        var px = Draw(200, 100, rr =>
+        {
+            rr.DrawTexture(tex, new RectF(0, 0, 8, 8), new RectF(0, 0, 80, 80), 0, PColor.white);
+            rr.DrawTexture(tex, new RectF(0, 0, 8, 8), new RectF(100, 0, 80, 80), 90, PColor.white);
+        });
+        Assert.True(px.Is(40, 10, Red) && px.Is(40, 70, Blue), "drawn as uploaded, top row first");
+        Assert.True(px.Is(170, 40, Red) && px.Is(110, 40, Blue), "turned a quarter clockwise about its centre");
+
+        var inner = r.CreateRenderTarget(40, 40);
+        r.BeginTarget(inner);
+        r.Clear(PColor.black);
+        r.FillRect(new RectF(0, 0, 40, 10), Green);
+        r.EndTarget();
+        Array.Fill(rgba, (byte)255);
+        for (int i = 0; i < 64; i++) rgba[i * 4 + 2] = 0;
+        r.UpdateTexture(tex, rgba);
+        px = Draw(100, 100, rr =>
+        {
+            rr.DrawTexture(inner, new RectF(0, 0, 40, 40), new RectF(0, 0, 40, 40), 0, PColor.white);
+            rr.DrawTexture(tex, new RectF(0, 0, 8, 8), new RectF(50, 50, 40, 40), 0, PColor.white);
+        });
+        Assert.True(px.Is(20, 5, Green) && px.Is(20, 35, PColor.black), "a render target draws the right way up");
+        Assert.True(px.Is(70, 70, Yellow), "updated pixels replace the old ones");
+    }
+
+    [WindowFact]
+    public void RoundedCornersUseTheRadiusInPixels()
+    {
+        var px = Draw(200, 100, r => r.FillRoundedRect(new RectF(0, 0, 200, 60), 20, Red));
+        Assert.True(px.Is(3, 3, PColor.black), "the corner is cut");
+        Assert.True(px.Is(20, 30, Red) && px.Is(100, 2, Red) && px.Is(2, 30, Red), "the sides are straight past the radius");
+    }
+
+    [WindowFact]
+    public void TextDrawsCharactersBeyondAscii()
+    {
+        var r = window.Renderer;
+        var font = r.LoadFont("assets/fonts/Lato-Regular.ttf");
+        int Ink(string text)
+        {
+            var px = Draw(120, 60, rr => rr.DrawText(font, text, new Vector2(4, 4), 40, PColor.white));
+            int n = 0;
+            for (int y = 0; y < 60; y++) for (int x = 0; x < 120; x++) if (px[x, y].r > 128) n++;
+            return n;
+        }
+        int unknown = Ink("?");
+        // A character outside the rasterised set comes out as the placeholder: the control for the checks below.
+        Assert.Equal(unknown, Ink("Ω"));
+        foreach (var s in new[] { "€", "é", "’", "—", "…", "↑", "ł" })
+            Assert.True(Ink(s) != unknown, $"'{s}' is drawn as the placeholder glyph");
+        Assert.True(Ink("é") > Ink("e"), "the accent is drawn");
+        Assert.True(r.MeasureText(font, "Soluna", 40).X > r.MeasureText(font, "Sol", 40).X);
+    }
+}

@@ -1,0 +1,109 @@
+using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Soluna.Platform;
+
+namespace Soluna.Tests.Platform;
+
+/// <summary>The HTTP facility against a raw socket server that writes its status lines by hand.</summary>
+public class HttpFacilityTests
+{
+    /// <summary>Answers one connection with the given bytes and keeps the request text.</summary>
+    static (int port, Task<string> request) Serve(Func<byte[]> reply, int delayMs = 0)
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        var task = Task.Run(async () =>
+        {
+            using var c = await l.AcceptTcpClientAsync();
+            var s = c.GetStream();
+            var buf = new byte[65536];
+            var sb = new StringBuilder();
+            while (!sb.ToString().Contains("\r\n\r\n"))
+            {
+                int n = await s.ReadAsync(buf);
+                if (n == 0) break;
+                sb.Append(Encoding.UTF8.GetString(buf, 0, n));
+            }
+            var head = sb.ToString();
+            var m = System.Text.RegularExpressions.Regex.Match(head, "Content-Length: (\\d+)", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+            int bodyLen = m.Success ? int.Parse(m.Groups[1].Value) : 0;
+            while (Encoding.UTF8.GetByteCount(head[(head.IndexOf("\r\n\r\n") + 4)..]) < bodyLen)
+            {
+                int n = await s.ReadAsync(buf);
+                if (n == 0) break;
+                head += Encoding.UTF8.GetString(buf, 0, n);
+            }
+            if (delayMs > 0) await Task.Delay(delayMs);
+            await s.WriteAsync(reply());
+            await s.FlushAsync();
+            l.Stop();
+            return head;
+        });
+        return (port, task);
+    }
+
+    static HttpOutcome Run(Engine engine, IHttpFacility http, HttpRequestSpec req)
+    {
+        HttpOutcome? got = null;
+        int threadOfCompletion = -1;
+        http.Send(req, o => { got = o; threadOfCompletion = Environment.CurrentManagedThreadId; });
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (got == null && DateTime.UtcNow < end) { engine.Tick(0.01f); Thread.Sleep(2); }
+        Assert.NotNull(got);
+        Assert.Equal(Environment.CurrentManagedThreadId, threadOfCompletion);
+        return got!;
+    }
+
+    [Fact]
+    public async Task Gzip_answers_are_decoded_and_the_reason_phrase_kept()
+    {
+        var engine = Engine.Reset();
+        var body = "{\"error\":{\"message\":\"Grüße\"}}";
+        var (port, request) = Serve(() =>
+        {
+            using var ms = new MemoryStream();
+            using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true)) gz.Write(Encoding.UTF8.GetBytes(body));
+            var zipped = ms.ToArray();
+            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 403 Access denied here\r\nContent-Encoding: gzip\r\nContent-Length: {zipped.Length}\r\nConnection: close\r\n\r\n");
+            return head.Concat(zipped).ToArray();
+        });
+        using var http = new HttpFacility(TimeSpan.FromSeconds(5));
+        var req = new HttpRequestSpec { Method = "POST", Url = $"http://127.0.0.1:{port}/p?key=K", Body = Encoding.UTF8.GetBytes("{\"a\":\"ü\"}") }
+            .AddHeader("Content-type", "application/json").AddHeader("Accept-Encoding", "gzip, deflate")
+            .AddHeader("Authorization", "Bearer T").AddCookie("user1", "T");
+        var o = Run(engine, http, req);
+        Assert.True(o.Completed);
+        Assert.False(o.Succeeded);
+        Assert.Equal((403, "Access denied here", body), (o.StatusCode, o.StatusText, o.Text));
+        var wire = await request;
+        Assert.Contains("POST /p?key=K HTTP/1.1", wire);
+        Assert.Contains("Content-Type: application/json\r\n", wire);
+        Assert.Contains("Authorization: Bearer T\r\n", wire);
+        Assert.Contains("Cookie: user1=T\r\n", wire);
+        Assert.Contains("gzip", wire);
+        Assert.EndsWith("{\"a\":\"ü\"}", wire);
+        Assert.Equal("http://127.0.0.1:" + port + "/p?…", req.SafeUrl);
+    }
+
+    [Theory]
+    [InlineData(204, true)]
+    [InlineData(304, true)]
+    [InlineData(302, false)]
+    [InlineData(199, false)]
+    public void Success_is_2xx_or_304(int status, bool ok) =>
+        Assert.Equal(ok, new HttpOutcome { Completed = true, StatusCode = status }.Succeeded);
+
+    [Fact]
+    public void A_request_without_an_answer_in_time_ends_as_no_response()
+    {
+        var engine = Engine.Reset();
+        var (port, _) = Serve(() => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"), delayMs: 4000);
+        using var http = new HttpFacility(TimeSpan.FromMilliseconds(500));
+        var o = Run(engine, http, new HttpRequestSpec { Url = $"http://127.0.0.1:{port}/" });
+        Assert.False(o.Completed);
+        Assert.False(o.Succeeded);
+    }
+}
