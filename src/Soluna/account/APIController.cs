@@ -9,7 +9,7 @@ namespace Soluna.Account;
 /// and the REST backend for cloud progress, session uploads and the version check. Every
 /// operation returns at once; its outcome arrives as a notification on the main thread.
 /// </summary>
-public sealed class APIController : Component
+public sealed class APIController : Component, IBackendClient
 {
     public static string LOCALID = "local_id";
     public static string IDTOKEN = "id_token";
