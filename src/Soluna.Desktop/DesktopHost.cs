@@ -129,7 +129,8 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
-            var vemo = PreviewStartup.Start(engine, testSensor: false);
+            AudioSystem.Backend = RaylibAudio.Start();
+            var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
             SensorSetup.Attach(vemo, mOptions.SensorSetup);
 
             bool focusSeen = false, focused = true, minimised = false;
@@ -182,6 +183,8 @@ public sealed class DesktopHost
         {
             engine.App.Quit();
             engine.Shutdown();
+            AudioSystem.Backend.Close();
+            AudioSystem.Backend = new SilentAudio();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -190,6 +193,17 @@ public sealed class DesktopHost
     }
 
     static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
+
+    static AudioClip? BackgroundMusic()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav");
+        try { return AudioClip.FromWav(path); }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Desktop] no background music: {ex.Message}");
+            return null;
+        }
+    }
 
     static void DrawFrame(Engine engine, RaylibRenderer renderer)
     {

@@ -20,7 +20,13 @@ internal static class SettingsRecovery
             Log.Error("[AppController] cannot name the settings file: " + ex.Message);
             return;
         }
-        var store = SaveFileStore.Current;
+        SaveFileStore store;
+        try { store = SaveFileStore.Current; }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error("[AppController] " + ex.Message);
+            return;
+        }
         if (!store.Exists(file)) return;
         try { store.Load(file); }
         catch (SaveFileException ex) { MoveAside(ex); }
