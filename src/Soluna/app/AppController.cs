@@ -121,6 +121,8 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
             return;
         }
         instance = this;
+        // The backend client asks the controller for local progress and sign-out clean-up.
+        if (APIController.instance is { Host: null } api) api.Host = this;
 
         if (mVEMO == null)
         {

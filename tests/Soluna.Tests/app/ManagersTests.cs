@@ -35,3 +35,24 @@ public class ManagersTests
         Assert.Null(GameManager.Instance);
     }
 }
+
+public class StartUpObjectTests
+{
+    [Fact]
+    public void StartUpObjectIsTheControllerAndFadesTheMusicIn()
+    {
+        using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
+        AudioSystem.Backend = new SilentAudio();
+        var clip = AudioClip.FromWav(Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav"));
+        Assert.Equal(40f, clip.length, 3);
+        var sensor = Soluna.Screens.PreviewStartup.Start(env.Engine, testSensor: true, clip);
+        var c = AppController.instance!;
+        Assert.Same(c.Vemo, sensor);
+        Assert.True(sensor.Test);
+        var src = c.BackgroundAudio!;
+        Assert.True(src.isPlaying);
+        env.Engine.Advance(2.1f, 0.05f);
+        Assert.Equal(0.49f, src.volume, 3);
+        env.Engine.Shutdown();
+    }
+}
