@@ -75,6 +75,7 @@ public sealed class DesktopHost
                 stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
                 return 1;
             }
+            AppConfig.Current = effective;
             try
             {
                 APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);

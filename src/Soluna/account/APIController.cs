@@ -65,7 +65,7 @@ public sealed class APIController : Component, IBackendClient
     public static APIController Create(BackendSettings settings, string dataPath, IHttpFacility? http = null, IAccountHost? host = null)
     {
         settings.Validate();
-        Storage ??= new AccountFileStorage(dataPath);
+        Storage ??= new SaveFileAccountStorage();
         var go = new GameObject("APIController");
         GameObject.DontDestroyOnLoad(go);
         var c = go.AddComponent<APIController>();
@@ -200,7 +200,7 @@ public sealed class APIController : Component, IBackendClient
     }
 
     static IAccountStorage RequireStorage() =>
-        Storage ??= new AccountFileStorage(Engine.Current.App.DataPath);
+        Storage ??= new SaveFileAccountStorage();
 
     /// <summary>The last user's identifier, or none (also none when the stored pointer is not a plain identifier).</summary>
     public static string? GetSavedFileName()
