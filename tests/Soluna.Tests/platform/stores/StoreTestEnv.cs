@@ -16,6 +16,7 @@ public sealed class StoreTestEnv : IDisposable
 
     public Engine Engine { get; }
     public string Dir { get; }
+    readonly Microsoft.Extensions.Configuration.IConfiguration mPreviousConfig;
 
     public StoreTestEnv()
     {
@@ -23,6 +24,7 @@ public sealed class StoreTestEnv : IDisposable
         Dir = Path.Combine(Path.GetTempPath(), "soluna-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         Engine.App.DataPath = Dir;
+        mPreviousConfig = AppConfig.Current;
         AppConfig.Current = new ConfigurationBuilder().AddInMemoryCollection(Settings).Build();
         PlainPreferences.Forget();
     }
@@ -34,6 +36,7 @@ public sealed class StoreTestEnv : IDisposable
     public void Dispose()
     {
         PlainPreferences.Forget();
+        AppConfig.Current = mPreviousConfig;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }
