@@ -1,3 +1,4 @@
+using Soluna.Desktop.Ble;
 using Soluna.Sensor;
 using Soluna.Account;
 using Soluna.Backend;
@@ -130,6 +131,7 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
+            SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
             AudioSystem.Backend = RaylibAudio.Start();
             var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
             SensorSetup.Attach(vemo, mOptions.SensorSetup);

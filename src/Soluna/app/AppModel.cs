@@ -1,4 +1,5 @@
 using Soluna.Platform;
+using Soluna.Platform.UI;
 
 namespace Soluna.App;
 
@@ -10,10 +11,10 @@ public sealed class AppModel : Component
     public Color themeColor3;
     public Color themeTransColor;
     public Color signedInAsColor = Color.white;
-    public TextureId? gameLogoSprite;
-    public TextureId? subscript;
+    public Sprite? gameLogoSprite;
+    public Sprite? subscript;
     public AudioClip? backgroundMusic;
-    public TextureId[] backgroundImages = Array.Empty<TextureId>();
+    public Sprite[] backgroundImages = Array.Empty<Sprite>();
 
     public int AppID => 8;
     public string AppName => "Soluna 2";

@@ -1,4 +1,5 @@
 using Soluna.Platform;
+using Soluna.Platform.UI;
 
 namespace Soluna.UI;
 
@@ -14,7 +15,7 @@ public class UIThemeModel
     public Color themeTransColor;
     public Color signedInAsColor = Color.white;
     public Color hudDrawerColor;
-    public TextureId? gameLogoSprite;
-    public TextureId? subscript;
-    public TextureId[] backgroundImages = Array.Empty<TextureId>();
+    public Sprite? gameLogoSprite;
+    public Sprite? subscript;
+    public Sprite[] backgroundImages = Array.Empty<Sprite>();
 }
