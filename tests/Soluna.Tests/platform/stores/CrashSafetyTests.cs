@@ -69,3 +69,17 @@ public class CrashSafetyTests
         return f.HasKey("counter") ? f.GetInt("counter") : 0;
     }
 }
+
+public class StoreStressVerbTests
+{
+    [Fact]
+    public void HelperVerbStaysOutOfTheHelp()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Soluna.Cli.Program.Run(new[] { "help" }, output, new StringWriter()));
+        Assert.DoesNotContain("_store-stress", output.ToString());
+        var err = new StringWriter();
+        Assert.Equal(2, Soluna.Cli.Program.Run(new[] { "_store-stress" }, new StringWriter(), err));
+        Assert.Contains("usage", err.ToString());
+    }
+}
