@@ -131,10 +131,19 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
-            SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
             AudioSystem.Backend = RaylibAudio.Start();
-            var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
-            SensorSetup.Attach(vemo, mOptions.SensorSetup);
+            if (mOptions.Gallery)
+            {
+                Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
+                Soluna.UI.Gallery.WidgetGallery.Register(engine);
+                engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
+            }
+            else
+            {
+                SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
+                var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
+                SensorSetup.Attach(vemo, mOptions.SensorSetup);
+            }
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
@@ -213,6 +222,7 @@ public sealed class DesktopHost
         renderer.BeginFrame();
         renderer.Clear(Backdrop);
         SceneDrawing.Draw(engine, renderer);
+        Soluna.Platform.UI.UISystem.Draw(renderer);
     }
 
     static void UpdateScreenSize(Engine engine)

@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Help { get; private set; }
+    /// <summary>Show the widget gallery instead of the game.</summary>
+    public bool Gallery { get; private set; }
+    public int GalleryPage { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -36,6 +39,8 @@ public sealed class DesktopOptions
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
           --frame-stats                    print frame-time figures on exit
+          --gallery                        show the widget gallery instead of the game
+          --gallery-page N                 open the gallery on page N (0-4)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -72,6 +77,8 @@ public sealed class DesktopOptions
                 case "--width": o.Width = Number(320, 16384); break;
                 case "--height": o.Height = Number(240, 16384); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--gallery": o.Gallery = true; break;
+                case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
