@@ -14,8 +14,8 @@ internal static class SettingsRecovery
         catch (SaveFileException ex) { MoveAside(ex); PlainPreferences.Forget(); }
 
         string file;
-        try { file = c.SettingsFileName(); }
-        catch (Exception ex) when (ex is ArgumentException or SaveFileException)
+        try { file = NameSettingsFile(c); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             Log.Error("[AppController] cannot name the settings file: " + ex.Message);
             return;
@@ -30,6 +30,18 @@ internal static class SettingsRecovery
         if (!store.Exists(file)) return;
         try { store.Load(file); }
         catch (SaveFileException ex) { MoveAside(ex); }
+    }
+
+    // The settings file is named from the account file, which may itself be the damaged one;
+    // moved aside, it reads as nobody signed in.
+    static string NameSettingsFile(AppController c)
+    {
+        try { return c.SettingsFileName(); }
+        catch (SaveFileException ex)
+        {
+            MoveAside(ex);
+            return c.SettingsFileName();
+        }
     }
 
     static void MoveAside(SaveFileException ex)

@@ -228,6 +228,25 @@ public class AppControllerTests
         finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
     }
 
+    sealed class AccountFileBackend : Soluna.Account.IBackendClient
+    {
+        public string? GetPlayerLocalID() => EasySaveExtension.GetSavedString("local_id", "u1.txt");
+        public void SavePrefs(int index, int index1, int index2, int index3, string progress) { }
+        public void ResetGameModel() { }
+    }
+
+    [Fact]
+    public void DamagedAccountFileIsMovedAsideAndNobodyIsSignedIn()
+    {
+        using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
+        File.WriteAllText(env.PathOf("u1.txt"), "garbage");
+        var c = AppControllerFixture.Make(new AccountFileBackend());
+        Assert.Equal("_progress.txt", c.SettingsFileName());
+        Assert.Contains(env.Files(), n => n.StartsWith("u1.txt.damaged-"));
+        Assert.Equal(0.7f, c.GetVolume());
+        env.Engine.Shutdown();
+    }
+
     [Theory]
     [InlineData("../../etc/x")]
     [InlineData("a/b")]
