@@ -1,8 +1,12 @@
+using Soluna.Desktop.Ble;
+using Soluna.Sensor;
 using Soluna.Account;
 using Soluna.Backend;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
 using Soluna.Platform;
 using Soluna.Screens;
@@ -61,23 +65,34 @@ public sealed class DesktopHost
         Log.Configure(Log.CreateDefault(dataPath));
         Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
 
-        // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
-        IConfiguration effective;
-        LocalBackend? backend;
-        try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
-        catch (Exception ex)
-        {
-            stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
-            return 1;
-        }
         try
         {
-            APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
-            return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
+            // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
+            IConfiguration effective;
+            LocalBackend? backend;
+            try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
+            catch (Exception ex)
+            {
+                stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+                return 1;
+            }
+            AppConfig.Current = effective;
+            try
+            {
+                APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
+                return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
+            }
+            finally
+            {
+                backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         finally
         {
-            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // The console logger writes on its own thread; disposing it lets the last lines out.
+            var factory = Log.Factory;
+            Log.Configure(NullLoggerFactory.Instance);
+            factory.Dispose();
         }
     }
 
@@ -103,12 +118,32 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
         input.Attach(engine.Input);
+        // Ctrl+C and a polite kill end the game like closing its window.
+        void QuitOnSignal(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true;
+            engine.Dispatcher.Post(() => engine.App.Quit());
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         int exitCode = 0;
         try
         {
             UpdateScreenSize(engine);
-            PreviewStartup.Start(engine, testSensor: UseTestBeats());
+            AudioSystem.Backend = RaylibAudio.Start();
+            if (mOptions.Gallery)
+            {
+                Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
+                Soluna.UI.Gallery.WidgetGallery.Register(engine);
+                engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
+            }
+            else
+            {
+                SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
+                var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
+                SensorSetup.Attach(vemo, mOptions.SensorSetup);
+            }
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
@@ -123,9 +158,19 @@ public sealed class DesktopHost
                 // loss of focus once the window has had it.
                 bool f = Raylib.IsWindowFocused();
                 focusSeen |= f;
-                if (focusSeen && f != focused) { focused = f; engine.SetFocus(f); }
+                if (focusSeen && f != focused)
+                {
+                    focused = f;
+                    Log.Info($"[Desktop] focus {(f ? "gained" : "lost")}");
+                    engine.SetFocus(f);
+                }
                 bool m = Raylib.IsWindowMinimized();
-                if (m != minimised) { minimised = m; engine.SetPaused(m); }
+                if (m != minimised)
+                {
+                    minimised = m;
+                    Log.Info($"[Desktop] {(m ? "minimised: paused" : "restored: resumed")}");
+                    engine.SetPaused(m);
+                }
 
                 float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 engine.Tick(dt);
@@ -150,6 +195,8 @@ public sealed class DesktopHost
         {
             engine.App.Quit();
             engine.Shutdown();
+            AudioSystem.Backend.Close();
+            AudioSystem.Backend = new SilentAudio();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -159,26 +206,32 @@ public sealed class DesktopHost
 
     static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
 
+    static AudioClip? BackgroundMusic()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav");
+        try { return AudioClip.FromWav(path); }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Desktop] no background music: {ex.Message}");
+            return null;
+        }
+    }
+
     static void DrawFrame(Engine engine, RaylibRenderer renderer)
     {
         renderer.BeginFrame();
         renderer.Clear(Backdrop);
         SceneDrawing.Draw(engine, renderer);
+        Soluna.Platform.UI.UISystem.Draw(renderer);
     }
 
     static void UpdateScreenSize(Engine engine)
     {
-        engine.App.ScreenWidth = Raylib.GetScreenWidth();
-        engine.App.ScreenHeight = Raylib.GetScreenHeight();
-    }
-
-    /// <summary>Only the built-in beats exist so far; every other choice falls back to them.</summary>
-    bool UseTestBeats()
-    {
-        var choice = mOptions.Sensor ?? SensorChoice.Test;
-        if (choice != SensorChoice.Test)
-            Log.Warn($"[Desktop] the {choice.ToString().ToLowerInvariant()} sensor is not available yet; using the built-in test beats");
-        return true;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == engine.App.ScreenWidth && h == engine.App.ScreenHeight) return;
+        engine.App.ScreenWidth = w;
+        engine.App.ScreenHeight = h;
+        Log.Info($"[Desktop] window is {w} x {h}");
     }
 
     /// <summary>

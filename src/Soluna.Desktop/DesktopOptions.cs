@@ -1,3 +1,4 @@
+using Soluna.Sensor;
 using System.Globalization;
 
 namespace Soluna.Desktop;
@@ -19,18 +20,27 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Help { get; private set; }
+    /// <summary>Show the widget gallery instead of the game.</summary>
+    public bool Gallery { get; private set; }
+    public int GalleryPage { get; private set; }
+    /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
+    public SensorOptions SensorSetup { get; private set; } = new();
 
     public const string Usage =
         """
         Usage: Soluna.Desktop [options] [--Section:Key value ...]
 
           --sensor test|usb|ble|simulated  where beats come from (test: the built-in recorded beats)
+          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N
+                                           the simulated Vemo2's breathing skill (0..1), resting rate and faults
           --data-dir DIR                   keep every file the game writes under DIR
           --screenshot FILE                save a PNG of the window after the last frame and exit
           --frames N                       render N frames, then exit (with --screenshot: default 1)
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
           --frame-stats                    print frame-time figures on exit
+          --gallery                        show the widget gallery instead of the game
+          --gallery-page N                 open the gallery on page N (0-4)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -67,7 +77,11 @@ public sealed class DesktopOptions
                 case "--width": o.Width = Number(320, 16384); break;
                 case "--height": o.Height = Number(240, 16384); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--gallery": o.Gallery = true; break;
+                case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 default:
+                    // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
+                    if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':'))
                     {
                         // Configuration; AppConfig reads it. The value is the next argument unless given with '='.
@@ -78,6 +92,8 @@ public sealed class DesktopOptions
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        try { o.SensorSetup = SensorOptions.Parse(args); }
+        catch (ArgumentException ex) { throw new DesktopOptionsException(ex.Message); }
         return o;
     }
 

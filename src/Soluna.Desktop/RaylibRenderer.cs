@@ -17,6 +17,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         public required string Path;
         public readonly Dictionary<int, Font> BySize = new();
         public bool Missing;
+        /// <summary>Raylib sizes a face by ascent-to-descent height; callers size it by the em. This converts.</summary>
+        public float EmToPixelHeight = 1;
     }
 
     sealed class TextureEntry
@@ -88,6 +90,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontId font, string text, Vector2 position, float size, PColor color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        size *= EmScale(font);
         var f = FontFor(font, size);
         Raylib.DrawTextEx(f, text, position, size, 0, ToRaylib(color));
         var m = Raylib.MeasureTextEx(f, text, size, 0);
@@ -97,6 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(FontId font, string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        size *= EmScale(font);
         return Raylib.MeasureTextEx(FontFor(font, size), text, size, 0);
     }
 
@@ -233,10 +237,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             face.Missing = true;
             Log.Warn($"[Renderer] font not found: {path}; using the built-in font");
         }
+        else
+        {
+            try
+            {
+                var m = Soluna.Platform.UI.TrueTypeMetrics.Load(full);
+                if (m.UnitsPerEm > 0 && m.Ascent - m.Descent > 0) face.EmToPixelHeight = (m.Ascent - m.Descent) / (float)m.UnitsPerEm;
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+            {
+                Log.Warn($"[Renderer] could not read the metrics of {path}: {ex.Message}");
+            }
+        }
         mFonts[handle] = face;
         mFontByPath[full] = handle;
         return new FontId(handle);
     }
+
+    float EmScale(FontId id) => mFonts.TryGetValue(id.Value, out var face) ? face.EmToPixelHeight : 1;
 
     Font FontFor(FontId id, float size)
     {

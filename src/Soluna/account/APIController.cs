@@ -9,7 +9,7 @@ namespace Soluna.Account;
 /// and the REST backend for cloud progress, session uploads and the version check. Every
 /// operation returns at once; its outcome arrives as a notification on the main thread.
 /// </summary>
-public sealed class APIController : Component
+public sealed class APIController : Component, IBackendClient
 {
     public static string LOCALID = "local_id";
     public static string IDTOKEN = "id_token";
@@ -65,7 +65,7 @@ public sealed class APIController : Component
     public static APIController Create(BackendSettings settings, string dataPath, IHttpFacility? http = null, IAccountHost? host = null)
     {
         settings.Validate();
-        Storage ??= new AccountFileStorage(dataPath);
+        Storage ??= new SaveFileAccountStorage();
         var go = new GameObject("APIController");
         GameObject.DontDestroyOnLoad(go);
         var c = go.AddComponent<APIController>();
@@ -200,7 +200,7 @@ public sealed class APIController : Component
     }
 
     static IAccountStorage RequireStorage() =>
-        Storage ??= new AccountFileStorage(Engine.Current.App.DataPath);
+        Storage ??= new SaveFileAccountStorage();
 
     /// <summary>The last user's identifier, or none (also none when the stored pointer is not a plain identifier).</summary>
     public static string? GetSavedFileName()

@@ -8,12 +8,12 @@ namespace Soluna.Screens;
 /// <summary>
 /// A calm live view of the analysis: heart rate, breathing cycle, resonance and HRV, with the
 /// heart rate of the last minute as a scrolling line. Laid out on a 1280 × 800 reference and
-/// scaled to the screen; wide screens keep the reference aspect, centred.
+/// scaled to the screen; wider screens centre it, taller ones give the graph more room.
 /// </summary>
 public sealed class AnalysisPreviewView : Component, IDrawable
 {
     public const float GraphSeconds = 60f;
-    const float RefWidth = 1280, RefHeight = 800;
+    const float RefWidth = 1280, RefHeight = 800, MaxGraphGrow = 160;
 
     static readonly Color Background = Color.FromHex("#0E1420");
     static readonly Color Glow = Color.FromHex("#2A3D5C");
@@ -37,6 +37,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
 
     VemoEngine? mSensor;
     int mBeats;
+    float mLastBeat;
 
     /// <summary>The measures as read this frame.</summary>
     public AnalysisReading Reading { get; private set; }
@@ -58,6 +59,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
     void OnBeat(float interval, float heartRate)
     {
         mBeats++;
+        mLastBeat = Now;
         mHistory.Add(Now, heartRate);
     }
 
@@ -85,7 +87,10 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         LoadFonts(r);
         mScale = MathF.Min(r.Width / RefWidth, r.Height / RefHeight);
         mLeft = (r.Width - RefWidth * mScale) / 2;
-        mTop = (r.Height - RefHeight * mScale) / 2;
+        // A taller screen gives some of its extra height to the graph and centres the rest.
+        float extra = r.Height / mScale - RefHeight;
+        float graphGrow = MathF.Min(extra, MaxGraphGrow);
+        mTop = (extra - graphGrow) / 2 * mScale;
         var m = Reading;
 
         r.FillRect(new RectF(0, 0, r.Width, r.Height), Background);
@@ -99,7 +104,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         DrawRatioCard(r, "RESONANCE", Percent(m.Resonance), m.Resonance, Lavender, "coherence of recent cycles", new RectF(924, 112, 300, 160));
         DrawRatioCard(r, "HRV", m.Hrv.ToString("0.00", Inv), m.Hrv, Teal, "heart-rate variability", new RectF(600, 296, 300, 160));
         DrawRatioCard(r, "AVERAGE RESONANCE", Percent(m.AverageResonance), m.AverageResonance, Lavender, "over this session", new RectF(924, 296, 300, 160));
-        DrawGraph(r, new RectF(56, 480, 1168, 270));
+        DrawGraph(r, new RectF(56, 480, 1168, 270 + graphGrow));
     }
 
     void DrawHeader(IRenderer r, AnalysisReading m)
@@ -128,7 +133,10 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         Label(r, mBold, bpm, card.x + 28, card.y + 58, 120, Text);
         float bw = Width(r, mBold, bpm, 120);
         Label(r, mRegular, "bpm", card.x + 28 + bw + 12, card.y + 130, 28, Muted);
-        r.FillCircle(P(card.x + 28 + bw + 30, card.y + 102), 7 * mScale, Heart.WithAlpha(HeartPulse()));
+        float pulse = HeartPulse();
+        var dot = P(card.x + 28 + bw + 30, card.y + 102);
+        r.FillCircle(dot, (7 + 7 * pulse) * mScale, Heart.WithAlpha(0.18f * pulse));
+        r.FillCircle(dot, 6 * mScale, Heart.WithAlpha(0.35f + 0.65f * pulse));
 
         var (arrow, way, colour) = m.Rising ? ("↑", "rising", Heart) : ("↓", "easing", Teal);
         var chip = new RectF(card.x + 32, card.y + 208, Width(r, mRegular, $"{arrow}  {way}", 16) + 32, 32);
@@ -157,12 +165,8 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         Label(r, mItalic, cue, centre.X - Width(r, mItalic, cue, 15) / 2, centre.Y + 98, 15, Muted);
     }
 
-    float HeartPulse()
-    {
-        // A soft beat of the dot once a second.
-        float phase = Now % 1f;
-        return 0.2f + 0.8f * MathF.Exp(-phase * 5f);
-    }
+    /// <summary>1 at a beat, fading over the following half second.</summary>
+    float HeartPulse() => mBeats == 0 ? 0 : MathF.Exp(-(Now - mLastBeat) * 5f);
 
     void DrawCycleCard(IRenderer r, AnalysisReading m, RectF card)
     {

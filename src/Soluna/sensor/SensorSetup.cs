@@ -14,6 +14,9 @@ public sealed class SensorSetup : Component
     /// <summary>Seconds between attempts to open a USB sensor that is not (or no longer) there.</summary>
     public const float ReopenInterval = 2f;
 
+    /// <summary>Makes the system's Bluetooth LE central; the desktop host fills it in (the library has no radio of its own).</summary>
+    public static Func<IBleCentral>? PlatformBleCentral { get; set; }
+
     VemoEngine? mVemo;
     bool mAttached;
     bool mUsbLinked;
@@ -83,8 +86,8 @@ public sealed class SensorSetup : Component
                 LinkUsb(vemo, mUsbHid ?? NativeHidApi.Shared);
                 break;
             case SensorKind.Ble:
-                // No Bluetooth LE adapter for desktop systems yet: the client waits in its first state.
-                LinkBle(vemo, null);
+                // Without a system central the client waits in its first state.
+                LinkBle(vemo, PlatformBleCentral?.Invoke());
                 break;
             case SensorKind.Simulated:
                 SimulatedSensor = new SimulatedVemo2(Options.Simulated);

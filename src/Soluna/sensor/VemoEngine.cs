@@ -17,6 +17,13 @@ public sealed class VemoEngine : Component
     /// <summary>Seam: the Bluetooth LE client; null means none is present and every call to it is skipped.</summary>
     public static IVemoBluetoothClient? BluetoothClient { get; set; }
 
+    /// <summary>
+    /// USB intervals count 1/1024 s but are paced as milliseconds, so a live sensor fills the
+    /// queue faster than it drains; past this many waiting beats the next one goes out at once,
+    /// which keeps the display within a few beats of the heart.
+    /// </summary>
+    public const int MaxQueuedBeats = 8;
+
     /// <summary>Seam: reads the App controller's vemoTesting switch for <see cref="HasData"/>; null reads as off.</summary>
     public Func<bool>? VemoTestingSwitch { get; set; }
 
@@ -220,7 +227,7 @@ public sealed class VemoEngine : Component
         }
 
         if (mConnectCalled) CheckConnection();
-        if (mHeartPacketsBuffer.Count > 0 && mLastPacketTime < now)
+        if (mHeartPacketsBuffer.Count > 0 && (mLastPacketTime < now || mHeartPacketsBuffer.Count > MaxQueuedBeats))
         {
             var packet = mHeartPacketsBuffer.Dequeue();
             Analyse(packet);

@@ -87,6 +87,23 @@ public class VemoEngineTests
     }
 
     [Fact]
+    public void QueueOfALiveUsbSensorStaysWithinAFewBeats()
+    {
+        // A report each second carrying 1024 counts of beats, paced as 1024 ms: without a bound
+        // the backlog grows by one beat every ~40 s and never drains.
+        var engine = Engine.Reset();
+        var vemo = NewEngine(engine);
+        engine.Tick(Frame);
+        int maxQueued = 0;
+        for (int second = 0; second < 1200; second++)
+        {
+            vemo.ReceivedPEPackets(new List<VemoPEDataPacket> { new(second, 1024, 60) });
+            for (int f = 0; f < 64; f++) { engine.Tick(Frame); maxQueued = Math.Max(maxQueued, vemo.QueuedPacketCount); }
+        }
+        Assert.InRange(maxQueued, 1, VemoEngine.MaxQueuedBeats + 1);
+    }
+
+    [Fact]
     public void BluetoothBeatIsAnalysedInTheFrameItArrives()
     {
         var engine = Engine.Reset();

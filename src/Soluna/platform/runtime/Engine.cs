@@ -70,14 +70,14 @@ public sealed class Engine
 
         CollectActiveComponents(mUpdateSnapshot);
         foreach (var c in mUpdateSnapshot)
-            if (c.IsLiveAndEnabled) Guard(c, c.InvokeUpdate);
+            if (c.IsLiveAndEnabled) Guard(c, sUpdate);
         foreach (var c in mUpdateSnapshot)
-            if (c.IsLiveAndEnabled) Guard(c, c.StepRoutines);
+            if (c.IsLiveAndEnabled) Guard(c, sStepRoutines);
 
         Tweens.Step(deltaTime);
 
         foreach (var c in mUpdateSnapshot)
-            if (c.IsLiveAndEnabled) Guard(c, c.InvokeLateUpdate);
+            if (c.IsLiveAndEnabled) Guard(c, sLateUpdate);
         mUpdateSnapshot.Clear();
 
         FlushDestroys();
@@ -101,7 +101,7 @@ public sealed class Engine
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsLiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, c.InvokeStart);
+            Guard(c, sStart);
         }
         mPendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
@@ -170,6 +170,18 @@ public sealed class Engine
         foreach (var r in mRoots.ToArray()) r.DestroyNow();
         mRoots.Clear();
         Tweens.CancelAll();
+    }
+
+    // Cached so that a steady frame allocates no delegates.
+    static readonly Action<Component> sStart = c => c.InvokeStart();
+    static readonly Action<Component> sUpdate = c => c.InvokeUpdate();
+    static readonly Action<Component> sStepRoutines = c => c.StepRoutines();
+    static readonly Action<Component> sLateUpdate = c => c.InvokeLateUpdate();
+
+    static void Guard(Component c, Action<Component> a)
+    {
+        try { a(c); }
+        catch (Exception ex) { Log.Error($"[{c.GetType().Name}] {ex}"); }
     }
 
     static void Guard(Component c, Action a)

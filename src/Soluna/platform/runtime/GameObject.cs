@@ -48,6 +48,7 @@ public class GameObject
         foreach (var c in mComponents.ToArray())
             if (!c.IsDestroyed) c.ActiveChanged();
         foreach (var k in mChildren.ToArray()) k.ParentActiveChanged();
+        transform.ActiveChanged();
     }
 
     void ParentActiveChanged()

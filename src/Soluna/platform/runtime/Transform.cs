@@ -20,6 +20,9 @@ public class Transform
     /// <summary>Called when the parent or sibling order changes; layouts listen here.</summary>
     protected internal virtual void ParentChanged() { }
 
+    /// <summary>Called when the object is switched on or off by itself; layouts listen here.</summary>
+    protected internal virtual void ActiveChanged() { }
+
     public Vector3 position
     {
         get

@@ -1,0 +1,9 @@
+namespace Soluna.Platform.UI;
+
+/// <summary>The nine alignments, numbered as screens pass them (0 = upper left … 8 = lower right).</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0, UpperCenter = 1, UpperRight = 2,
+    MiddleLeft = 3, MiddleCenter = 4, MiddleRight = 5,
+    LowerLeft = 6, LowerCenter = 7, LowerRight = 8,
+}

@@ -1,0 +1,3 @@
+namespace Soluna.Platform.UI;
+
+public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }

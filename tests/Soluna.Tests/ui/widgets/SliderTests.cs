@@ -1,0 +1,136 @@
+using Soluna.Platform;
+using Soluna.Platform.UI;
+using Soluna.UI;
+using Soluna.UI.UIExtensions;
+
+namespace Soluna.Tests.UI.Widgets;
+
+public class SliderTests
+{
+    static (WidgetScene s, ScrollbarWithStage w) Stage(params string[] names)
+    {
+        var s = new WidgetScene();
+        var w = s.Root.AddTemplateChildAs<ScrollbarWithStage>(s.Theme.scrollerWithStageTemplate!)!;
+        w.Init("pace", s.Theme, names);
+        s.Frame();
+        return (s, w);
+    }
+
+    [Fact]
+    public void StageSnapsToNamedStagesAndShowsTheNameInBold()
+    {
+        var (_, w) = Stage("A", "B", "C");
+        w.SetStage(2);
+        Assert.Equal(1f, w.scrollbar!.value);
+        Assert.Equal("<b>C</b>", w.valueDisplay!.text);
+        Assert.Equal(2, w.GetStage());
+
+        w.SetStage(3); // one past the last: the slider's end, the last name
+        Assert.Equal(1f, w.scrollbar.value);
+        Assert.Equal("<b>C</b>", w.valueDisplay.text);
+
+        w.SetStage(1);
+        Assert.Equal(0.5f, w.scrollbar.value);
+        Assert.Equal("<b>B</b>", w.valueDisplay.text);
+    }
+
+    // A tap that moves the value (or not) from a resting stage: where does it snap?
+    [Theory]
+    [InlineData(1, 0.7f, "C")]   // up within B: steps up to C
+    [InlineData(2, 1.0f, "B")]   // unchanged at C: steps down to B
+    [InlineData(1, 0.5f, "B")]   // unchanged at B: never steps down onto A
+    [InlineData(0, 0.2f, "B")]   // up within A: steps up to B
+    public void TapStepsOneStage(int from, float tappedValue, string expected)
+    {
+        var (_, w) = Stage("A", "B", "C");
+        w.SetStage(from, true);
+        w.Released();
+        w.scrollbar!.value = tappedValue;
+        w.Adjuest();
+        Assert.Equal("<b>" + expected + "</b>", w.valueDisplay!.text);
+    }
+
+    [Fact]
+    public void DragAcrossAStageSnapsWhereItEndedAndOnlyOncePerPress()
+    {
+        var (_, w) = Stage("A", "B", "C", "D");
+        w.SetStage(0, true);
+        w.Released();
+        w.scrollbar!.value = 0.55f;   // dragged into B (gap 1/3)
+        w.Adjuest();
+        Assert.Equal("<b>B</b>", w.valueDisplay!.text);
+        Assert.Equal(1f / 3, w.scrollbar.value, 4);
+        w.scrollbar.value = 0.9f;     // same press: the end of the drag after the tap does nothing
+        w.Adjuest();
+        Assert.Equal(0.9f, w.scrollbar.value);
+    }
+
+    [Fact]
+    public void NoStagesClearsTheDisplay()
+    {
+        var (_, w) = Stage();
+        w.valueDisplay!.text = "x";
+        w.SetStage(0);
+        Assert.Equal("", w.valueDisplay.text);
+    }
+
+    [Fact]
+    public void SelectionDrawerReportsTheShownStageAndHidesAtOnce()
+    {
+        var s = new WidgetScene();
+        var d = s.Root.AddTemplateChildAs<HudDrawerWithSelection>(s.Theme.HudDrawerWithSelections!)!;
+        int reported = -1;
+        d.OnSelectionChanged += v => reported = v;
+        d.Init(s.Theme, null, "difficulty", 150, "ok", 0, new[] { "1", "2", "3", "4" }, true, false);
+        s.Run(0.6f);
+        d.Selections!.SetStage(2, true);
+        s.Tap(d.buttonOnBanner!.gameObject);
+        Assert.Equal(2, reported);
+        s.Run(0.6f);
+        Assert.Equal(d.HiddenHeight, d.CurrentHeight);
+    }
+
+    [Theory]
+    [InlineData(0.5f, "50 sec")]
+    [InlineData(0.125f, "12 sec")]   // 12.5 rounds to even
+    [InlineData(0.135f, "14 sec")]
+    public void UnitSliderShowsWholeUnits(float value, string shown)
+    {
+        var s = new WidgetScene();
+        var w = s.Root.AddTemplateChildAs<ScrollbarWithUnit>(s.Theme.scrollerWithUnitTemplate!)!;
+        w.Init("hold", s.Theme);
+        s.Frame();
+        Assert.Equal("20 sec", w.valueDisplay!.text);
+        w.scrollbar!.value = value;
+        Assert.Equal(shown, w.valueDisplay.text);
+    }
+
+    [Fact]
+    public void TimeSliderShowsPositionAndLength()
+    {
+        var s = new WidgetScene();
+        var w = s.Root.AddTemplateChildAs<ScrollbarWithTime>(s.Theme.scrollerWithTimeTemplate!)!;
+        w.Init(Color.white, 125.7f);
+        Assert.Equal("0:00", w.label!.text);
+        Assert.Equal("0:00", w.valueDisplay!.text);
+        w.UpdateLength(125.7f);
+        s.Frame();
+        w.scrollbar!.value = 0.5f;
+        Assert.Equal("1:02", w.label.text);
+        Assert.Equal("2:05", w.valueDisplay.text);
+    }
+
+    [Fact]
+    public void IconSliderEndButtonsJumpToTheEnds()
+    {
+        var s = new WidgetScene();
+        var w = s.Root.AddTemplateChildAs<ScrollbarWithIcon>(s.Theme.scrollerWithIconTemplate!)!;
+        w.Init("volume", s.Theme);
+        w.scrollbar!.value = 0.4f;
+        s.Tap(w.maximumButton!.gameObject);
+        Assert.Equal(1f, w.scrollbar.value);
+        s.Tap(w.minimiumButton!.gameObject);
+        Assert.Equal(0f, w.scrollbar.value);
+        Assert.Equal(s.Theme.themeColor, w.scrollbar.colors.normalColor);
+    }
+}
