@@ -19,7 +19,7 @@ public class BackendClientTests
         {
             var dir = Directory.CreateTempSubdirectory("soluna-rig-").FullName;
             Engine.App.DataPath = dir;
-            APIController.Storage = new AccountFileStorage(dir);
+            APIController.Storage = new SaveFileAccountStorage();
             Api = APIController.Create(new BackendSettings
             {
                 ProductionBaseUrl = "https://rest.example/", IdentityBaseUrl = "https://id.example/v3/",

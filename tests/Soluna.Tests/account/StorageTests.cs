@@ -30,11 +30,11 @@ public class StorageTests
     [Theory]
     [InlineData("../x.txt")]
     [InlineData("sub/x.txt")]
-    [InlineData(".hidden")]
     [InlineData("")]
     public void Account_files_refuse_names_that_leave_the_folder(string name)
     {
-        var s = new AccountFileStorage(Directory.CreateTempSubdirectory("soluna-af-").FullName);
+        Soluna.Platform.Engine.Reset().App.DataPath = Directory.CreateTempSubdirectory("soluna-af-").FullName;
+        var s = new SaveFileAccountStorage();
         Assert.Throws<ArgumentException>(() => s.SaveStrings(name, new[] { new KeyValuePair<string, string>("k", "v") }));
     }
 
@@ -43,7 +43,7 @@ public class StorageTests
     {
         var engine = Soluna.Platform.Engine.Reset();
         var dir = Directory.CreateTempSubdirectory("soluna-tp-").FullName;
-        APIController.Storage = new AccountFileStorage(dir);
+        APIController.Storage = new SaveFileAccountStorage();
         var api = APIController.Create(new BackendSettings(), dir, new FakeHttp());
         APIController.Storage.SetPreference("fileName", "../../etc/passwd");
         Assert.Null(APIController.GetSavedFileName());

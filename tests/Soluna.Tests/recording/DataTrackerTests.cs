@@ -18,7 +18,7 @@ public class DataTrackerTests
         {
             var dir = Directory.CreateTempSubdirectory("soluna-rec-").FullName;
             Engine.App.DataPath = dir;
-            APIController.Storage = new AccountFileStorage(dir);
+            APIController.Storage = new SaveFileAccountStorage();
             if (withClient)
             {
                 var api = APIController.Create(new BackendSettings { ProductionBaseUrl = "https://rest.example/" }, dir, Http);
