@@ -50,6 +50,7 @@ public sealed class APIController : Component, IBackendClient
     readonly HashSet<string> mSessionsInFlight = new(StringComparer.Ordinal);
     string? mWaitingSessionKey;
     bool mOutboxRunning;
+    bool mOwnsHttp;
 
     public event APIFailedEvent? OnFailed;
     public event APISuccessEvent? OnLoggedIn;
@@ -71,6 +72,7 @@ public sealed class APIController : Component, IBackendClient
         var c = go.AddComponent<APIController>();
         c.Settings = settings;
         c.Http = http ?? new HttpFacility(TimeSpan.FromSeconds(settings.TimeoutSeconds));
+        c.mOwnsHttp = http == null;
         c.Host = host;
         c.Outbox = new SessionOutbox(dataPath);
         return c;
@@ -97,6 +99,7 @@ public sealed class APIController : Component, IBackendClient
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (mOwnsHttp) (Http as IDisposable)?.Dispose();
     }
 
     static int PlatformNumber(AppEnvironment app) => app.Platform switch
@@ -434,7 +437,8 @@ public sealed class APIController : Component, IBackendClient
             if (!string.IsNullOrEmpty(id) && !string.IsNullOrEmpty(token)) req.AddCookie(id, token);
         }
         req.AddHeader("Cache-Control", "public, max-age=8000, immutable");
-        var http = Http ??= new HttpFacility(TimeSpan.FromSeconds(Settings.TimeoutSeconds));
+        if (Http == null) { Http = new HttpFacility(TimeSpan.FromSeconds(Settings.TimeoutSeconds)); mOwnsHttp = true; }
+        var http = Http;
         Log.Debug($"[APIController] {method} {req.SafeUrl}");
         http.Send(req, callback);
     }
