@@ -1,6 +1,8 @@
 using Soluna.App;
 using Soluna.Platform;
 using Soluna.Sensor;
+using Soluna.UI;
+using Soluna.UI.Theme;
 
 namespace Soluna.Screens;
 
@@ -17,13 +19,24 @@ public static class PreviewStartup
         var app = new GameObject("App");
         app.SetActive(false);
         var controller = app.AddComponent<AppController>();
+        controller.currentTheme = ThemeFactory.Create();
         controller.appModelTemplate = new ObjectTemplate("AppModel", parent =>
         {
             var go = new GameObject("AppModel", parent);
-            go.AddComponent<AppModel>().backgroundMusic = music;
+            var model = go.AddComponent<AppModel>();
+            model.backgroundMusic = music;
+            // The title's colours are the theme's palette, so widgets and drawers agree.
+            model.themeColor = UIPalette.Teal;
+            model.themeColor2 = UIPalette.TealLight;
+            model.themeColor3 = UIPalette.Indigo;
+            model.themeTransColor = UIPalette.Glass;
+            model.gameLogoSprite = controller.currentTheme.gameLogoSprite;
             return go;
         });
         app.SetActive(true);
+        UIContext.Theme = controller.currentTheme;
+        UIContext.PlayBackgroundMusic = controller.PlayBackgroundMusic;
+        UIContext.StopBackgroundMusic = controller.StopBackgroundMusic;
         var sensor = controller.Vemo!;
         sensor.Test = testSensor;
 

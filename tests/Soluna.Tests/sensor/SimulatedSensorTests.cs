@@ -126,7 +126,8 @@ public class SimulatedSensorTests
         {
             Assert.Equal((byte)12, VemoTWO.Instance.GetBatteryLevel());
             Assert.Equal(SimulatedVemo2.FirmwareRevision, VemoTWO.Instance.GetFirmwareRevision());
-            Assert.True(setup.SimulatedUsb!.KeepAliveReports >= 1);
+            // The keep-alive thread runs on the wall clock (every 4 s), not on the virtual one.
+            Assert.True(SpinWait.SpinUntil(() => setup.SimulatedUsb!.KeepAliveReports >= 1, TimeSpan.FromSeconds(15)));
         }
         else
         {
