@@ -56,7 +56,10 @@ public sealed class LocalBackend : IAsyncDisposable
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        // The real services compress their answers; so does this one, when the client accepts it.
+        builder.Services.AddResponseCompression();
         var app = builder.Build();
+        app.UseResponseCompression();
         IdentityEndpoints.Map(app, state);
         RestEndpoints.Map(app, state);
         await app.StartAsync();

@@ -79,6 +79,8 @@ public sealed class BackendCommand : ICliCommand
         if (options.DemoEmail != null) stdout.WriteLine($"demo account {options.DemoEmail}");
         var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
         stop.Wait();
         backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;

@@ -37,7 +37,8 @@ sealed class ClientSession : IAsyncDisposable
         var settings = BackendSettings.FromConfiguration(effective);
         var engine = Engine.Reset();
         engine.App.DataPath = dataDir;
-        APIController.Storage = new AccountFileStorage(dataDir);
+        AppConfig.Current = effective;
+        APIController.Storage = new SaveFileAccountStorage();
         var api = APIController.Create(settings, dataDir);
         engine.Tick(0);
         return new ClientSession(engine, api, dataDir, effective, backend);

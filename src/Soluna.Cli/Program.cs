@@ -14,7 +14,8 @@ public static class Program
         {
             var w = args.Length == 0 ? stderr : stdout;
             w.WriteLine("usage: soluna COMMAND [ARGS]");
-            foreach (var c in commands.Values.OrderBy(c => c.Name, StringComparer.Ordinal))
+            // Verbs starting with "_" are helpers for tests and stay out of the list.
+            foreach (var c in commands.Values.Where(c => !c.Name.StartsWith('_')).OrderBy(c => c.Name, StringComparer.Ordinal))
                 foreach (var line in c.Usage.Split('\n'))
                     w.WriteLine("  " + line.TrimEnd());
             return args.Length == 0 ? 2 : 0;

@@ -76,6 +76,7 @@ public sealed class DesktopHost
                 stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
                 return 1;
             }
+            AppConfig.Current = effective;
             try
             {
                 APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
@@ -130,6 +131,7 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
+            AudioSystem.Backend = RaylibAudio.Start();
             if (mOptions.Gallery)
             {
                 Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
@@ -139,7 +141,7 @@ public sealed class DesktopHost
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
-                var vemo = PreviewStartup.Start(engine, testSensor: false);
+                var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
@@ -193,6 +195,8 @@ public sealed class DesktopHost
         {
             engine.App.Quit();
             engine.Shutdown();
+            AudioSystem.Backend.Close();
+            AudioSystem.Backend = new SilentAudio();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -201,6 +205,17 @@ public sealed class DesktopHost
     }
 
     static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
+
+    static AudioClip? BackgroundMusic()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav");
+        try { return AudioClip.FromWav(path); }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Desktop] no background music: {ex.Message}");
+            return null;
+        }
+    }
 
     static void DrawFrame(Engine engine, RaylibRenderer renderer)
     {

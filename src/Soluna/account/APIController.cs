@@ -9,7 +9,7 @@ namespace Soluna.Account;
 /// and the REST backend for cloud progress, session uploads and the version check. Every
 /// operation returns at once; its outcome arrives as a notification on the main thread.
 /// </summary>
-public sealed class APIController : Component
+public sealed class APIController : Component, IBackendClient
 {
     public static string LOCALID = "local_id";
     public static string IDTOKEN = "id_token";
@@ -50,6 +50,7 @@ public sealed class APIController : Component
     readonly HashSet<string> mSessionsInFlight = new(StringComparer.Ordinal);
     string? mWaitingSessionKey;
     bool mOutboxRunning;
+    bool mOwnsHttp;
 
     public event APIFailedEvent? OnFailed;
     public event APISuccessEvent? OnLoggedIn;
@@ -65,12 +66,13 @@ public sealed class APIController : Component
     public static APIController Create(BackendSettings settings, string dataPath, IHttpFacility? http = null, IAccountHost? host = null)
     {
         settings.Validate();
-        Storage ??= new AccountFileStorage(dataPath);
+        Storage ??= new SaveFileAccountStorage();
         var go = new GameObject("APIController");
         GameObject.DontDestroyOnLoad(go);
         var c = go.AddComponent<APIController>();
         c.Settings = settings;
         c.Http = http ?? new HttpFacility(TimeSpan.FromSeconds(settings.TimeoutSeconds));
+        c.mOwnsHttp = http == null;
         c.Host = host;
         c.Outbox = new SessionOutbox(dataPath);
         return c;
@@ -97,6 +99,7 @@ public sealed class APIController : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (mOwnsHttp) (Http as IDisposable)?.Dispose();
     }
 
     static int PlatformNumber(AppEnvironment app) => app.Platform switch
@@ -200,7 +203,7 @@ public sealed class APIController : Component
     }
 
     static IAccountStorage RequireStorage() =>
-        Storage ??= new AccountFileStorage(Engine.Current.App.DataPath);
+        Storage ??= new SaveFileAccountStorage();
 
     /// <summary>The last user's identifier, or none (also none when the stored pointer is not a plain identifier).</summary>
     public static string? GetSavedFileName()
@@ -223,7 +226,12 @@ public sealed class APIController : Component
         return string.IsNullOrEmpty(v) ? null : v;
     }
 
-    public string? GetPlayerLocalID() => GetSavedString(LOCALID);
+    /// <summary>The stored identifier, or none when absent or not a plain identifier (it names files and paths).</summary>
+    public string? GetPlayerLocalID()
+    {
+        var id = GetSavedString(LOCALID);
+        return LocalIdentifier.IsPlain(id) ? id : null;
+    }
     public string? GetPlayerIdToken() => GetSavedString(IDTOKEN);
     public string? GetRefreshToken() => GetSavedString(REFRESHTOKEN);
     public string? GetPlayerEmail() => GetSavedString(EMAIL);
@@ -429,7 +437,8 @@ public sealed class APIController : Component
             if (!string.IsNullOrEmpty(id) && !string.IsNullOrEmpty(token)) req.AddCookie(id, token);
         }
         req.AddHeader("Cache-Control", "public, max-age=8000, immutable");
-        var http = Http ??= new HttpFacility(TimeSpan.FromSeconds(Settings.TimeoutSeconds));
+        if (Http == null) { Http = new HttpFacility(TimeSpan.FromSeconds(Settings.TimeoutSeconds)); mOwnsHttp = true; }
+        var http = Http;
         Log.Debug($"[APIController] {method} {req.SafeUrl}");
         http.Send(req, callback);
     }

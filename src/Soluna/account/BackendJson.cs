@@ -10,13 +10,7 @@ namespace Soluna.Account;
 /// </summary>
 public static class BackendJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        Converters = { new LenientStringConverter() },
-    };
+    public static readonly JsonSerializerOptions Options = Soluna.Platform.Json.Options;
 
     /// <summary>The record the text reads as, or none when it does not read.</summary>
     public static T? Read<T>(string? text) where T : class
@@ -37,21 +31,5 @@ public static class BackendJson
         if (!framed) return false;
         try { using var _ = JsonDocument.Parse(t); return true; }
         catch (JsonException) { return false; }
-    }
-
-    sealed class LenientStringConverter : JsonConverter<string>
-    {
-        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType switch
-            {
-                JsonTokenType.String => reader.GetString(),
-                JsonTokenType.Number => System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray()),
-                JsonTokenType.True => "true",
-                JsonTokenType.False => "false",
-                JsonTokenType.Null => null,
-                _ => throw new JsonException("expected a text"),
-            };
-
-        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
     }
 }

@@ -34,6 +34,9 @@ public sealed class BackendSettings
             TimeoutSeconds = int.TryParse(s["TimeoutSeconds"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t > 0 ? t : 30,
         };
         settings.Validate();
+        if (string.Equals(s["Mode"]?.Trim(), "remote", StringComparison.OrdinalIgnoreCase))
+            foreach (var (key, value) in new[] { ("ProductionBaseUrl", settings.ProductionBaseUrl), ("IdentityBaseUrl", settings.IdentityBaseUrl), ("TokenUrl", settings.TokenUrl) })
+                if (string.IsNullOrWhiteSpace(value)) throw new InvalidOperationException($"Backend:{key} is not set (needed with Backend:Mode remote)");
         return settings;
     }
 

@@ -8,13 +8,15 @@ namespace Soluna.Recording;
 /// </summary>
 public sealed class SessionOutbox
 {
-    const string Suffix = ".json";
+    // A fixed prefix keeps every entry's name clear of the temporary files, which begin with '.'.
+    const string Prefix = "s-", Suffix = ".json";
     readonly string mFolder;
 
     public SessionOutbox(string dataPath) => mFolder = Path.Combine(dataPath, "outbox");
 
-    string UserFolder(string localId) => Path.Combine(mFolder, localId);
-    string FileOf(string localId, string startTime) => Path.Combine(UserFolder(localId), Uri.EscapeDataString(startTime) + Suffix);
+    string UserFolder(string localId) =>
+        Soluna.Account.LocalIdentifier.IsPlain(localId) ? Path.Combine(mFolder, localId) : throw new ArgumentException("not a plain user identifier", nameof(localId));
+    string FileOf(string localId, string startTime) => Path.Combine(UserFolder(localId), Prefix + Uri.EscapeDataString(startTime) + Suffix);
 
     /// <summary>Keeps (or replaces) the document of one session.</summary>
     public void Put(string localId, string startTime, string document) =>
@@ -32,10 +34,9 @@ public sealed class SessionOutbox
     {
         var dir = UserFolder(localId);
         if (!Directory.Exists(dir)) return Array.Empty<(string, string)>();
-        return new DirectoryInfo(dir).GetFiles("*" + Suffix)
-            .Where(f => !f.Name.StartsWith('.'))
+        return new DirectoryInfo(dir).GetFiles(Prefix + "*" + Suffix)
             .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
-            .Select(f => (Uri.UnescapeDataString(f.Name[..^Suffix.Length]), File.ReadAllText(f.FullName)))
+            .Select(f => (Uri.UnescapeDataString(f.Name[Prefix.Length..^Suffix.Length]), File.ReadAllText(f.FullName)))
             .ToList();
     }
 }

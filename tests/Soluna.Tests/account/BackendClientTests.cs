@@ -19,7 +19,7 @@ public class BackendClientTests
         {
             var dir = Directory.CreateTempSubdirectory("soluna-rig-").FullName;
             Engine.App.DataPath = dir;
-            APIController.Storage = new AccountFileStorage(dir);
+            APIController.Storage = new SaveFileAccountStorage();
             Api = APIController.Create(new BackendSettings
             {
                 ProductionBaseUrl = "https://rest.example/", IdentityBaseUrl = "https://id.example/v3/",
@@ -89,6 +89,42 @@ public class BackendClientTests
         Assert.Contains(new KeyValuePair<string, string>("Authorization", "Bearer new"), uploads[0].Headers);
         Assert.Equal(1, saved);
         Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
+    [Fact]
+    public void Without_a_stored_expiry_the_token_is_refreshed_before_the_call()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "old", "ref", null, null);
+        rig.Http.Answer = r => r.Url.StartsWith("https://token.example/")
+            ? FakeHttp.Reply(200, "OK", "{\"id_token\":\"new\",\"refresh_token\":\"ref\",\"expires_in\":3600}")
+            : FakeHttp.Reply(200, "OK", "{\"data\":{\"id\":8,\"data\":{\"index\":1}}}");
+        rig.Api.GetPrefs();
+        rig.Frames(4);
+        Assert.Equal(new[] { "https://token.example/v1/token?key=KEY123", "https://rest.example/users/user1/player_prefs/title/8" },
+            rig.Http.Sent.Select(r => r.Url));
+        Assert.Equal("{\"grant_type\":\"refresh_token\", \"refresh_token\":\"ref\"}", System.Text.Encoding.UTF8.GetString(rig.Http.Sent[0].Body!));
+        Assert.Equal(1, rig.Api.GetGameModel()!.data!.data!.index);
+        Assert.False(rig.Api.TokenExpired());
+    }
+
+    [Theory]
+    [InlineData("{\"data\":{\"id\":\"8-0\",\"data\":{\"version_number\":\"2.1\",\"force_upgrade\":true}}}", true, "2.1", null)]
+    [InlineData("{\"data\":{\"id\":\"8-0\"}}", true, null, SERVERERROR.OTHERSERVERERERROR)]
+    [InlineData("{}", false, null, null)]
+    public void The_version_answer_reaches_only_a_subscriber(string body, bool subscribe, string? version, SERVERERROR? failure)
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", body);
+        UpdateDetails? got = null;
+        if (subscribe) rig.Api.OnAPIUpdateRecieved += d => got = d;
+        rig.Api.CheckUpdates(8);
+        rig.Frames();
+        Assert.Equal("https://rest.example/titles/8/platform/0", Assert.Single(rig.Http.Sent).Url);
+        Assert.Equal(version, got?.version_number);
+        if (failure == null) Assert.Empty(rig.Failures);
+        else Assert.Equal((failure.Value, ""), Assert.Single(rig.Failures));
     }
 
     [Theory]

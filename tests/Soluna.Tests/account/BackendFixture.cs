@@ -61,7 +61,7 @@ sealed class BackendFixture : IAsyncDisposable
     {
         Engine = Engine.Reset();
         Engine.App.DataPath = ClientDir;
-        APIController.Storage = new AccountFileStorage(ClientDir);
+        APIController.Storage = new SaveFileAccountStorage();
         Api = APIController.Create(settings ?? Settings(), ClientDir, host: host);
         Api.OnFailed += (k, m) => Failures.Add((k, m));
     }

@@ -18,7 +18,7 @@ public class DataTrackerTests
         {
             var dir = Directory.CreateTempSubdirectory("soluna-rec-").FullName;
             Engine.App.DataPath = dir;
-            APIController.Storage = new AccountFileStorage(dir);
+            APIController.Storage = new SaveFileAccountStorage();
             if (withClient)
             {
                 var api = APIController.Create(new BackendSettings { ProductionBaseUrl = "https://rest.example/" }, dir, Http);
@@ -126,5 +126,26 @@ public class DataTrackerTests
             Assert.Equal("1797998400123,46", DataTracker.StartTimeText(t));
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = old; }
+    }
+}
+
+public class SessionContextTests
+{
+    [Fact]
+    public void The_document_names_the_app_its_version_and_the_difficulty_label_of_the_app_controller()
+    {
+        Soluna.Sensor.VemoTWO.ResetInstance();
+        using var f = new Soluna.Tests.App.AppControllerFixture(withMusic: false);
+        f.Engine.Tick(0.016f);
+        var http = new FakeHttp { Answer = _ => FakeHttp.Reply(200, "OK", "{}") };
+        var api = APIController.Create(new BackendSettings { ProductionBaseUrl = "https://rest.example/" }, f.Env.Dir, http);
+        api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        var tracker = new GameObject("tracker").AddComponent<DataTracker>();
+        tracker.StartTracking("Grapher", true);
+        tracker.SessionEnd(true);
+        var doc = System.Text.Encoding.UTF8.GetString(Assert.Single(http.Sent).Body!);
+        Assert.StartsWith("{\"pathora\":\"Soluna 2\", \"pathora_version\":\"" + f.Controller.GetVersionString() + "\", \"firmware_version\":\"\", \"event\":\"Grapher\"", doc);
+        Assert.Contains("\"difficulty\":\"" + f.Controller.GetDifficultyName() + "\"", doc);
+        Assert.NotEqual("", f.Controller.GetDifficultyName());
     }
 }

@@ -126,8 +126,8 @@ public class SimulatedSensorTests
         {
             Assert.Equal((byte)12, VemoTWO.Instance.GetBatteryLevel());
             Assert.Equal(SimulatedVemo2.FirmwareRevision, VemoTWO.Instance.GetFirmwareRevision());
-            // The keep-alive thread runs on the wall clock; the virtual frames above may finish before it first writes.
-            Assert.True(SpinWait.SpinUntil(() => setup.SimulatedUsb!.KeepAliveReports >= 1, TimeSpan.FromSeconds(5)), "no keep-alive report");
+            // The keep-alive thread runs on the wall clock (every 4 s), not on the virtual one.
+            Assert.True(SpinWait.SpinUntil(() => setup.SimulatedUsb!.KeepAliveReports >= 1, TimeSpan.FromSeconds(15)));
         }
         else
         {

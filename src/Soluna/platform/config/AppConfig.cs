@@ -11,6 +11,18 @@ public static class AppConfig
 {
     public const string EnvironmentPrefix = "SOLUNA_";
 
+    static IConfiguration? sCurrent;
+
+    /// <summary>
+    /// The configuration the running app reads its deployment settings from. Hosts set it once at
+    /// start; until then it is the appsettings.json beside the executable plus SOLUNA_ variables.
+    /// </summary>
+    public static IConfiguration Current
+    {
+        get => sCurrent ??= Build(Array.Empty<string>());
+        set => sCurrent = value;
+    }
+
     public static IConfigurationRoot Build(string[] args, string? configFile = null, string? baseDirectory = null)
     {
         var dir = baseDirectory ?? AppContext.BaseDirectory;

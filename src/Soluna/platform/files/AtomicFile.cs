@@ -2,29 +2,57 @@ using System.Text;
 
 namespace Soluna.Platform;
 
-/// <summary>Whole-file writes that never leave a half-written file: temporary file, flush, rename.</summary>
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old content or the new:
+/// the bytes go to a temporary file in the same folder, reach the disk, and then a rename puts
+/// them in place in one step.
+/// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text, bool ownerOnly = false)
+    const string TempSuffix = ".tmp";
+
+    public static void WriteAllText(string path, string text, bool ownerOnly = false) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), ownerOnly);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        RemoveLeftovers(dir, Path.GetFileName(full));
+        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 if (ownerOnly && !OperatingSystem.IsWindows())
                     File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                var bytes = Encoding.UTF8.GetBytes(text);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, full, overwrite: true);
         }
         finally
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            TryDelete(temp);
         }
+    }
+
+    // A process killed between creating and renaming its temporary file leaves it behind;
+    // the next write of the same file sweeps it away.
+    static void RemoveLeftovers(string dir, string fileName)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, "." + fileName + ".*" + TempSuffix))
+                TryDelete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static void TryDelete(string f)
+    {
+        try { if (File.Exists(f)) File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,117 @@
+using System.Collections;
+using Soluna.Platform;
+
+namespace Soluna.Tests.Platform.Stores;
+
+public class SaveFileStoreTests
+{
+    [Fact]
+    public void TypedEntriesRoundTripAndDeleteLeavesTheOthers()
+    {
+        using var env = new StoreTestEnv();
+        var store = SaveFileStore.Current;
+        store.Write("a.txt", "name", "Zoë");
+        store.Write("a.txt", "count", -7);
+        store.Write("a.txt", "level", 0.7f);
+        store.Write("a.txt", "pair", new DictionaryEntry("k", 3));
+        store.Write("a.txt", "count", 8);
+        store.Delete("a.txt", "name");
+
+        var f = store.Load("a.txt");
+        Assert.Equal(new[] { "count", "level", "pair" }, f.Keys);
+        Assert.Equal(8, f.GetInt("count"));
+        Assert.Equal(0.7f, f.GetFloat("level"));
+        Assert.Equal(new DictionaryEntry("k", 3), f.Get("pair"));
+        Assert.Throws<InvalidCastException>(() => f.GetString("count"));
+        // Written sealed: the text is nowhere in the bytes.
+        Assert.DoesNotContain("level", System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(env.PathOf("a.txt"))));
+    }
+
+    [Fact]
+    public void DamagedTruncatedOrForeignFilesAreReportedNotMisread()
+    {
+        using var env = new StoreTestEnv();
+        var store = SaveFileStore.Current;
+        store.Write("a.txt", "volume", 0.5f);
+        var good = File.ReadAllBytes(env.PathOf("a.txt"));
+
+        var flipped = (byte[])good.Clone();
+        flipped[^1] ^= 0x01;
+        var cases = new (string what, byte[] bytes, SaveFileStore reader)[]
+        {
+            ("one bit changed", flipped, store),
+            ("cut short", good[..(good.Length - 3)], store),
+            ("empty", Array.Empty<byte>(), store),
+            ("other key", good, new SaveFileStore(env.Dir, "another-key")),
+        };
+        foreach (var (what, bytes, reader) in cases)
+        {
+            File.WriteAllBytes(env.PathOf("a.txt"), bytes);
+            var ex = Assert.Throws<SaveFileException>(() => reader.Load("a.txt"));
+            Assert.Contains("a.txt", ex.Message);
+            _ = what;
+        }
+    }
+
+    [Fact]
+    public void MissingKeySettingIsAClearError()
+    {
+        using var env = new StoreTestEnv();
+        AppConfig.Current = new Microsoft.Extensions.Configuration.ConfigurationBuilder().Build();
+        var ex = Assert.Throws<InvalidOperationException>(() => SaveFileStore.Current);
+        Assert.Contains(SaveFileStore.EncryptionKeySetting, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("../x_progress.txt")]
+    [InlineData("a/b.txt")]
+    [InlineData("a\\b.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:evil.txt")]
+    [InlineData("..")]
+    [InlineData("..txt")]
+    [InlineData("bad\nname.txt")]
+    [InlineData("   ")]
+    [InlineData("...")]
+    public void UnsafeNamesAreRefusedBeforeAnyFileIsTouched(string name)
+    {
+        using var env = new StoreTestEnv();
+        var store = SaveFileStore.Current;
+        Assert.Throws<ArgumentException>(() => store.Write(name, "k", 1));
+        Assert.Throws<ArgumentException>(() => store.Exists(name));
+        Assert.Empty(Directory.GetFileSystemEntries(env.Dir));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(env.Dir)!, "x_progress.txt"));
+    }
+
+    [Fact]
+    public void AtomicWriteLeavesNoTemporaryFilesAndSweepsOldOnes()
+    {
+        using var env = new StoreTestEnv();
+        File.WriteAllText(env.PathOf(".a.txt.deadbeef.tmp"), "left by a killed process");
+        SaveFileStore.Current.Write("a.txt", "k", 1);
+        SaveFileStore.Current.Write("a.txt", "k", 2);
+        Assert.Equal(new[] { "a.txt" }, env.Files());
+    }
+
+    [Fact]
+    public void PlainPreferencesPersistAndReportDamage()
+    {
+        using var env = new StoreTestEnv();
+        var p = PlainPreferences.Current;
+        p.SetString("fileName", "abc");
+        p.SetInt("difficulty", 4);
+        p.SetFloat("volume", 0.25f);
+        PlainPreferences.Forget();
+        p = PlainPreferences.Current;
+        Assert.Equal("abc", p.GetString("fileName"));
+        Assert.Equal(4, p.GetInt("difficulty"));
+        Assert.Equal(0.25f, p.GetFloat("volume"));
+        p.DeleteKey("fileName");
+        PlainPreferences.Forget();
+        Assert.False(PlainPreferences.Current.HasKey("fileName"));
+
+        File.WriteAllText(env.PathOf(PlainPreferences.FileName), "{\"fileName\": ");
+        PlainPreferences.Forget();
+        Assert.Throws<SaveFileException>(() => PlainPreferences.Current);
+    }
+}
