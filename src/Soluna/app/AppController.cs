@@ -132,6 +132,10 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
             mVEMO.VemoTestingSwitch = () => vemoTesting;
             mVEMO.Data.PassingScoreSource = GetPassingScore;
         }
+        // The Bluetooth client remembers its sensor and the same-sensor choice in our settings.
+        SensorPreferences.LoadBluetoothAddress = GetSavedBluetoothUDID;
+        SensorPreferences.SaveBluetoothAddress = SaveBluetoothUDID;
+        SensorPreferences.OnlyUseSameSensor = OnlyUseSamevemo;
 
         GameObject.DontDestroyOnLoad(gameObject);
 
@@ -196,7 +200,9 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
     {
         // Every running value tween goes with the controller.
         Engine.Tweens.CancelAll();
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        SensorPreferences.Clear();
     }
 
     // ---- title constants ----

@@ -50,6 +50,13 @@ public class AppControllerTests
             c.vemoTesting = true;
             Assert.True(c.Vemo.HasData);
 
+            // The Bluetooth client's remembered sensor and same-sensor choice live in the settings.
+            SensorPreferences.SaveBluetoothAddress!("AA:BB:CC:00:11:22");
+            Assert.Equal("AA:BB:CC:00:11:22", c.GetSavedBluetoothUDID());
+            c.OnlyUseSamevemo(true);
+            Assert.True(SensorPreferences.OnlyUseSameSensor!());
+            Assert.Equal("AA:BB:CC:00:11:22", SensorPreferences.LoadBluetoothAddress!());
+
             var second = AppControllerFixture.Make(f.Backend);
             f.Engine.Tick(0.016f);
             Assert.True(second.gameObject.IsDestroyed);
