@@ -30,8 +30,9 @@ public sealed class DesktopOptions
         """
         Usage: Soluna.Desktop [options] [--Section:Key value ...]
 
-          --sensor test|usb|ble|simulated  where beats come from (test: the built-in recorded beats)
-          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N
+          --sensor usb|ble|simulated|test  where beats come from (default usb; test: the built-in recorded beats)
+          --sim-skill S, --sim-heart-rate BPM, --sim-no-pulse, --sim-unplug-after S, --sim-battery N,
+          --sim-link usb|ble, --sim-seed N
                                            the simulated Vemo2's breathing skill (0..1), resting rate and faults
           --data-dir DIR                   keep every file the game writes under DIR
           --screenshot FILE                save a PNG of the window after the last frame and exit
