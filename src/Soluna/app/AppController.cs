@@ -242,10 +242,21 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
     }
 
     // ---- development overlay ----
+    public static readonly RectF StagingLabelRect = new(25, 25, 150, 60);
+    public static readonly RectF VemoTestingLabelRect = new(25, 85, 150, 60);
+
     public void Draw(IRenderer renderer)
     {
-        var red = new Color(1, 0, 0);
-        if (isTestingBackend) renderer.DrawText(DevelopmentOverlayFont, "Staging", new System.Numerics.Vector2(25, 25), 20, red);
-        if (vemoTesting) renderer.DrawText(DevelopmentOverlayFont, "Vemo Testing", new System.Numerics.Vector2(25, 85), 20, red);
+        if (isTestingBackend) DevelopmentLabel(renderer, "Staging", StagingLabelRect);
+        if (vemoTesting) DevelopmentLabel(renderer, "Vemo Testing", VemoTestingLabelRect);
+    }
+
+    // Red text on no background, inset a little as in a text area, kept inside its box.
+    static void DevelopmentLabel(IRenderer renderer, string text, RectF box)
+    {
+        const float Inset = 3;
+        renderer.PushClip(box);
+        renderer.DrawText(DevelopmentOverlayFont, text, new System.Numerics.Vector2(box.x + Inset, box.y + Inset), 20, new Color(1, 0, 0));
+        renderer.PopClip();
     }
 }
