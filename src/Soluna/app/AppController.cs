@@ -165,6 +165,7 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
         currentTheme.signedInAsColor = m.signedInAsColor;
         currentTheme.hudDrawerColor = m.themeColor2 with { a = 0.9f };
         currentTheme.gameLogoSprite = m.gameLogoSprite;
+        currentTheme.subscript = m.subscript;
         currentTheme.backgroundImages = m.backgroundImages;
 
         difficultyStages = m.DifficultyStages;

@@ -36,6 +36,8 @@ public class AppControllerTests
                 (c.CompleteToUnlock(), c.UnlockForTesting(), c.HasMoreAudioSettings(), c.HasContinue(), c.HasVemoGrapher(), c.HasReset(), c.TitleTextIsBestFit(), c.TitleFontSize(), c.TitleFontLineSpacing()));
             Assert.Equal(new Color(0.4f, 0.5f, 0.6f, 0.9f), c.currentTheme.hudDrawerColor);
             Assert.Equal(new Color(0.1f, 0.2f, 0.3f), c.currentTheme.themeColor);
+            Assert.Equal((AppControllerFixture.Logo, AppControllerFixture.Subscript), (c.currentTheme.gameLogoSprite, c.currentTheme.subscript));
+            Assert.Equal(new[] { AppControllerFixture.Background }, c.currentTheme.backgroundImages);
             Assert.Same(c.currentTheme, loaderTheme);
             Assert.Equal("OverAllLoader", loaderParent!.name);
             Assert.Same(c.gameObject, loaderParent.Parent);
