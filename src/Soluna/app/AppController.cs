@@ -195,9 +195,11 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
 
     protected override void OnDestroy()
     {
-        // Every running value tween goes with the controller.
+        // Every running value tween goes with the controller. A duplicate that removed itself at
+        // start-up owns none, and must not stop the live controller's music fade or page fades.
+        if (instance != this) return;
         Engine.Tweens.CancelAll();
-        if (instance == this) instance = null;
+        instance = null;
     }
 
     // ---- title constants ----

@@ -179,7 +179,10 @@ public class AppControllerTests
         Assert.Same(AppControllerFixture.Music, src.clip);
         f.Engine.Advance(1f, 0.05f);
         Assert.Equal(0.245f, src.volume, 3);
+        // A second controller removes itself; the running fade-in goes on.
+        var duplicate = AppControllerFixture.Make(f.Backend);
         f.Engine.Advance(1.1f, 0.05f);
+        Assert.True(duplicate.IsDestroyed);
         Assert.Equal(0.49f, src.volume, 3);
         Assert.Equal(2.1f, src.time, 2);
 
