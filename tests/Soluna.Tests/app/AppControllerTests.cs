@@ -147,7 +147,8 @@ public class AppControllerTests
         c.SetProgressIndex(1); c.SetProgressIndex1(2); c.SetProgressIndex2(3); c.SetProgressIndex3(4); c.SaveProgress("01");
         AppController.ClearGameSavings();
         Assert.Equal(new[] { "bluetooth_udid", "firsttime", "game_progress_index1", "game_progress_index2", "game_progress_index3", "gmae_progress", "same_vemo" }, f.StoredKeys());
-        Assert.Equal(0.2f, c.GetVolume()); // the in-memory value is the default again
+        // The fall-back is the in-memory value, which the last SetVolume of this run left at 0.2.
+        Assert.Equal(0.2f, c.GetVolume());
         Assert.Equal(2, c.GetSavedProgressIndex1());
         Assert.Equal(-1, c.GetSavedProgressIndex());
     }
