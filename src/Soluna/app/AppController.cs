@@ -169,6 +169,7 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
         currentTheme.signedInAsColor = m.signedInAsColor;
         currentTheme.hudDrawerColor = m.themeColor2 with { a = 0.9f };
         currentTheme.gameLogoSprite = m.gameLogoSprite;
+        currentTheme.subscript = m.subscript;
         currentTheme.backgroundImages = m.backgroundImages;
 
         difficultyStages = m.DifficultyStages;
@@ -198,9 +199,10 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
 
     protected override void OnDestroy()
     {
-        // Every running value tween goes with the controller.
-        Engine.Tweens.CancelAll();
+        // Every running value tween goes with the controller. A duplicate that removed itself at
+        // start-up owns none, and must not stop the live controller's music fade or page fades.
         if (instance != this) return;
+        Engine.Tweens.CancelAll();
         instance = null;
         SensorPreferences.Clear();
     }
@@ -248,10 +250,21 @@ public sealed partial class AppController : Component, IAccountHost, IDrawable
     }
 
     // ---- development overlay ----
+    public static readonly RectF StagingLabelRect = new(25, 25, 150, 60);
+    public static readonly RectF VemoTestingLabelRect = new(25, 85, 150, 60);
+
     public void Draw(IRenderer renderer)
     {
-        var red = new Color(1, 0, 0);
-        if (isTestingBackend) renderer.DrawText(DevelopmentOverlayFont, "Staging", new System.Numerics.Vector2(25, 25), 20, red);
-        if (vemoTesting) renderer.DrawText(DevelopmentOverlayFont, "Vemo Testing", new System.Numerics.Vector2(25, 85), 20, red);
+        if (isTestingBackend) DevelopmentLabel(renderer, "Staging", StagingLabelRect);
+        if (vemoTesting) DevelopmentLabel(renderer, "Vemo Testing", VemoTestingLabelRect);
+    }
+
+    // Red text on no background, inset a little as in a text area, kept inside its box.
+    static void DevelopmentLabel(IRenderer renderer, string text, RectF box)
+    {
+        const float Inset = 3;
+        renderer.PushClip(box);
+        renderer.DrawText(DevelopmentOverlayFont, text, new System.Numerics.Vector2(box.x + Inset, box.y + Inset), 20, new Color(1, 0, 0));
+        renderer.PopClip();
     }
 }

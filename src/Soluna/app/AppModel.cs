@@ -14,7 +14,7 @@ public sealed class AppModel : Component
     public Sprite? gameLogoSprite;
     public Sprite? subscript;
     public AudioClip? backgroundMusic;
-    public Sprite[] backgroundImages = Array.Empty<Sprite>();
+    public Sprite?[] backgroundImages = Array.Empty<Sprite?>();
 
     public int AppID => 8;
     public string AppName => "Soluna 2";

@@ -31,6 +31,7 @@ public static class PreviewStartup
             model.themeColor3 = UIPalette.Indigo;
             model.themeTransColor = UIPalette.Glass;
             model.gameLogoSprite = controller.currentTheme.gameLogoSprite;
+            model.backgroundImages = controller.currentTheme.backgroundImages;
             return go;
         });
         app.SetActive(true);

@@ -70,6 +70,7 @@ public sealed class UIThemeModel
     public Color themeColor3;
     public Color themeTransColor;
     public Sprite? gameLogoSprite;
+    public Sprite? subscript;
     public Color signedInAsColor = Color.white;
     public Sprite? learnMoreIcon, playIcon, settingIcon, menuIcon, helpIcon, crossIcon, logoutIcon;
     public Sprite? heartRateIcon, hourGlassIcon, graphicIcon;

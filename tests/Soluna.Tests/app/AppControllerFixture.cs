@@ -1,6 +1,7 @@
 using Soluna.Account;
 using Soluna.App;
 using Soluna.Platform;
+using Soluna.Platform.UI;
 using Soluna.Tests.Platform.Stores;
 
 namespace Soluna.Tests.App;
@@ -24,6 +25,9 @@ sealed class AppControllerFixture : IDisposable
     public readonly AppController Controller;
     public Engine Engine => Env.Engine;
     public static readonly AudioClip Music = new("background", 40f);
+    public static readonly Sprite Logo = new("logo", new TextureId(1, 4, 4));
+    public static readonly Sprite Subscript = new("subscript", new TextureId(2, 4, 4));
+    public static readonly Sprite Background = new("bg", new TextureId(3, 4, 4));
 
     public AppControllerFixture(bool withMusic = true, Action<AppController>? configure = null)
     {
@@ -44,6 +48,9 @@ sealed class AppControllerFixture : IDisposable
             var model = m.AddComponent<AppModel>();
             model.themeColor = new Color(0.1f, 0.2f, 0.3f);
             model.themeColor2 = new Color(0.4f, 0.5f, 0.6f);
+            model.gameLogoSprite = Logo;
+            model.subscript = Subscript;
+            model.backgroundImages = new[] { Background };
             if (withMusic) model.backgroundMusic = Music;
             return m;
         });

@@ -36,6 +36,8 @@ public class AppControllerTests
                 (c.CompleteToUnlock(), c.UnlockForTesting(), c.HasMoreAudioSettings(), c.HasContinue(), c.HasVemoGrapher(), c.HasReset(), c.TitleTextIsBestFit(), c.TitleFontSize(), c.TitleFontLineSpacing()));
             Assert.Equal(new Color(0.4f, 0.5f, 0.6f, 0.9f), c.currentTheme.hudDrawerColor);
             Assert.Equal(new Color(0.1f, 0.2f, 0.3f), c.currentTheme.themeColor);
+            Assert.Equal((AppControllerFixture.Logo, AppControllerFixture.Subscript), (c.currentTheme.gameLogoSprite, c.currentTheme.subscript));
+            Assert.Equal(new[] { AppControllerFixture.Background }, c.currentTheme.backgroundImages);
             Assert.Same(c.currentTheme, loaderTheme);
             Assert.Equal("OverAllLoader", loaderParent!.name);
             Assert.Same(c.gameObject, loaderParent.Parent);
@@ -152,7 +154,8 @@ public class AppControllerTests
         c.SetProgressIndex(1); c.SetProgressIndex1(2); c.SetProgressIndex2(3); c.SetProgressIndex3(4); c.SaveProgress("01");
         AppController.ClearGameSavings();
         Assert.Equal(new[] { "bluetooth_udid", "firsttime", "game_progress_index1", "game_progress_index2", "game_progress_index3", "gmae_progress", "same_vemo" }, f.StoredKeys());
-        Assert.Equal(0.2f, c.GetVolume()); // the in-memory value is the default again
+        // The fall-back is the in-memory value, which the last SetVolume of this run left at 0.2.
+        Assert.Equal(0.2f, c.GetVolume());
         Assert.Equal(2, c.GetSavedProgressIndex1());
         Assert.Equal(-1, c.GetSavedProgressIndex());
     }
@@ -184,7 +187,10 @@ public class AppControllerTests
         Assert.Same(AppControllerFixture.Music, src.clip);
         f.Engine.Advance(1f, 0.05f);
         Assert.Equal(0.245f, src.volume, 3);
+        // A second controller removes itself; the running fade-in goes on.
+        var duplicate = AppControllerFixture.Make(f.Backend);
         f.Engine.Advance(1.1f, 0.05f);
+        Assert.True(duplicate.IsDestroyed);
         Assert.Equal(0.49f, src.volume, 3);
         Assert.Equal(2.1f, src.time, 2);
 
@@ -302,5 +308,8 @@ public class AppControllerTests
         f.Controller.vemoTesting = true;
         f.Controller.Draw(r);
         Assert.Equal(new[] { "Staging", "Vemo Testing" }, r.Texts);
+        Assert.Equal(new[] { new RectF(25, 25, 150, 60), new RectF(25, 85, 150, 60) }, r.Calls.Where(k => k.Kind == "clip").Select(k => k.Rect));
+        Assert.All(r.Calls.Where(k => k.Kind == "text"), k => Assert.Equal(new Color(1, 0, 0), k.Color));
+        Assert.Equal(new[] { 25f, 85f }, r.Calls.Where(k => k.Kind == "text").Select(k => k.Rect.y - 3));
     }
 }

@@ -49,6 +49,9 @@ public class StartUpObjectTests
         var c = AppController.instance!;
         Assert.Same(c.Vemo, sensor);
         Assert.True(sensor.Test);
+        // The app model hands the theme its own pictures back, not empty ones.
+        Assert.Equal(4, c.currentTheme.backgroundImages.Length);
+        Assert.NotNull(c.currentTheme.gameLogoSprite);
         var src = c.BackgroundAudio!;
         Assert.True(src.isPlaying);
         env.Engine.Advance(2.1f, 0.05f);

@@ -39,16 +39,27 @@ public static class AtomicFile
     }
 
     // A process killed between creating and renaming its temporary file leaves it behind;
-    // the next write of the same file sweeps it away.
+    // the next write of the same file sweeps it away. Only names this writer makes (a 32-digit
+    // hex id between the file's name and the suffix) are swept, so no live file is ever taken.
     static void RemoveLeftovers(string dir, string fileName)
     {
+        var prefix = "." + fileName + ".";
         try
         {
-            foreach (var f in Directory.EnumerateFiles(dir, "." + fileName + ".*" + TempSuffix))
-                TryDelete(f);
+            foreach (var f in Directory.EnumerateFiles(dir, prefix + "*" + TempSuffix))
+                if (IsTempName(Path.GetFileName(f), prefix)) TryDelete(f);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+    }
+
+    internal static bool IsTempName(string name, string prefix)
+    {
+        if (name.Length != prefix.Length + 32 + TempSuffix.Length
+            || !name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        foreach (char c in name.AsSpan(prefix.Length, 32))
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
     }
 
     static void TryDelete(string f)

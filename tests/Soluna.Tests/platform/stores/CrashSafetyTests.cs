@@ -14,7 +14,7 @@ public class CrashSafetyTests
         var store = new SaveFileStore(env.Dir, key);
         var cli = typeof(Soluna.Cli.Program).Assembly.Location;
         var rng = new Random(1234);
-        int last = 0, lastPrefs = 0;
+        int last = 0, lastPrefs = 0, killedMidWrite = 0;
         const int Rounds = 30;
         for (int round = 0; round < Rounds; round++)
         {
@@ -43,6 +43,15 @@ public class CrashSafetyTests
                 Assert.True(p.WaitForExit(20000), "helper did not die");
             }
 
+            // Every file in the folder is one of the two live files or a writer's own leftover,
+            // and the next write sweeps those: never more than one per live file.
+            var leftovers = env.Files().Where(f => f != StoreStressCommand.FileName && f != PlainPreferences.FileName).ToArray();
+            foreach (var name in leftovers)
+                Assert.True(AtomicFile.IsTempName(name, "." + StoreStressCommand.FileName + ".") || AtomicFile.IsTempName(name, "." + PlainPreferences.FileName + "."),
+                    $"round {round}: unexpected file {name}");
+            Assert.True(leftovers.Length <= 2, $"round {round}: leftovers not swept: {string.Join(", ", leftovers)}");
+            if (leftovers.Length > 0) killedMidWrite++;
+
             var file = store.Load(StoreStressCommand.FileName);
             int n = file.GetInt("counter");
             Assert.Equal("value-" + n + new string('x', n % 500), file.GetString("text"));
@@ -61,6 +70,9 @@ public class CrashSafetyTests
             int t = int.Parse(text["value-".Length..]);
             Assert.True(t >= pn && t <= n, $"round {round}: preference text {t}, counter {pn}, file {n}");
         }
+        // A kill that lands between creating a temporary file and renaming it leaves that file:
+        // proof that the rounds above did stop writers in the middle of a write.
+        Assert.True(killedMidWrite > 0, "no round killed a writer in the middle of a write");
     }
 
     static int Counter(SaveFileStore store)

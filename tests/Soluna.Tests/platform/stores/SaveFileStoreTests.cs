@@ -87,10 +87,13 @@ public class SaveFileStoreTests
     public void AtomicWriteLeavesNoTemporaryFilesAndSweepsOldOnes()
     {
         using var env = new StoreTestEnv();
-        File.WriteAllText(env.PathOf(".a.txt.deadbeef.tmp"), "left by a killed process");
+        File.WriteAllText(env.PathOf(".a.txt." + Guid.NewGuid().ToString("N") + ".tmp"), "left by a killed process");
+        // Live files whose names merely look like leftovers are never swept.
+        SaveFileStore.Current.Write(".a.txt.deadbeef.tmp", "k", 0);
+        SaveFileStore.Current.Write(".a.txt.x.tmp", "k", 0);
         SaveFileStore.Current.Write("a.txt", "k", 1);
         SaveFileStore.Current.Write("a.txt", "k", 2);
-        Assert.Equal(new[] { "a.txt" }, env.Files());
+        Assert.Equal(new[] { ".a.txt.deadbeef.tmp", ".a.txt.x.tmp", "a.txt" }, env.Files());
     }
 
     [Fact]
