@@ -22,6 +22,9 @@ public sealed class SessionOutbox
     public void Put(string localId, string startTime, string document) =>
         AtomicFile.WriteAllText(FileOf(localId, startTime), document);
 
+    /// <summary>Whether the session still waits for confirmation.</summary>
+    public bool Has(string localId, string startTime) => File.Exists(FileOf(localId, startTime));
+
     /// <summary>Forgets a session once the backend has confirmed it.</summary>
     public void Remove(string localId, string startTime)
     {

@@ -92,6 +92,58 @@ public class BackendClientTests
     }
 
     [Fact]
+    public void The_outbox_goes_past_a_refused_session_and_never_resends_one_confirmed_meanwhile()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        foreach (var start in new[] { "1", "2", "3", "4" }) rig.Api.Outbox!.Put("user1", start, "{\"s\":" + start + "}");
+        rig.Http.Answer = r => r.Url.EndsWith("/my/2", StringComparison.Ordinal)
+            ? FakeHttp.Reply(400, "Bad Request", "{\"error\":{\"code\":400,\"message\":\"INVALID_JSON\"}}")
+            : FakeHttp.Reply(200, "OK", "{}");
+        (int sent, int left)? pass = null;
+        rig.Api.OnOutboxSent += (n, left) => pass = (n, left);
+        rig.Api.SendOutbox();
+        rig.Api.SaveSession("{\"s\":3}", "3"); // the user's retry, while the pass is on its first session
+        rig.Frames(8);
+        Assert.Equal(new[] { "1", "3", "2", "4" }, rig.Http.Sent.Select(r => r.Url[(r.Url.LastIndexOf('/') + 1)..]));
+        Assert.Equal((2, 1), pass);
+        Assert.Equal("2", Assert.Single(rig.Api.Outbox!.Pending("user1")).startTime);
+    }
+
+    [Fact]
+    public void A_session_whose_refresh_failed_at_once_is_the_outboxs_again()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", null, null, null);
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", "{}");
+        rig.Api.SaveSession("{\"a\":1}", "5");
+        rig.Frames();
+        Assert.Empty(rig.Http.Sent);
+        Assert.Equal(SERVERERROR.NOWIFI, rig.Failures[0].Item1);
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Api.SendOutbox();
+        rig.Frames();
+        Assert.Equal("https://rest.example/biodata/user1/my/5", Assert.Single(rig.Http.Sent).Url);
+        Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(304, true)]
+    [InlineData(201, false)]
+    public void Only_status_200_or_304_signs_in(int status, bool signedIn)
+    {
+        var rig = new Rig();
+        rig.Http.Answer = _ => FakeHttp.Reply(status, "OK", "{\"localId\":\"u1\",\"idToken\":\"t\",\"refreshToken\":\"r\",\"expiresIn\":\"3600\"}");
+        bool loggedIn = false;
+        rig.Api.OnLoggedIn += _ => loggedIn = true;
+        rig.Api.Login("a@b.c", "pw");
+        rig.Frames();
+        Assert.Equal(signedIn, loggedIn);
+        Assert.Equal(signedIn ? "u1" : null, APIController.GetSavedFileName());
+    }
+
+    [Fact]
     public void Without_a_stored_expiry_the_token_is_refreshed_before_the_call()
     {
         var rig = new Rig();

@@ -96,6 +96,17 @@ public class HttpFacilityTests
     public void Success_is_2xx_or_304(int status, bool ok) =>
         Assert.Equal(ok, new HttpOutcome { Completed = true, StatusCode = status }.Succeeded);
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("http://127.0.0.1:1/")]
+    public void A_request_that_cannot_go_out_still_completes_as_no_response(string url)
+    {
+        var engine = Engine.Reset();
+        using var http = new HttpFacility(TimeSpan.FromSeconds(5));
+        var o = Run(engine, http, new HttpRequestSpec { Url = url });
+        Assert.False(o.Completed);
+    }
+
     [Fact]
     public void A_request_without_an_answer_in_time_ends_as_no_response()
     {

@@ -62,8 +62,10 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
             Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: no answer within {mTimeout.TotalSeconds:0} s");
             return HttpOutcome.NoResponse("timed out");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        catch (Exception ex)
         {
+            // Whatever went wrong, the caller hears of it: a request that never completes would
+            // leave its screen, its waiting call or the outbox stuck.
             Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: {ex.Message}");
             return HttpOutcome.NoResponse(ex.Message);
         }
