@@ -79,8 +79,9 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         {
             if (ContentHeaders.Contains(name, StringComparer.OrdinalIgnoreCase))
             {
-                // A content header needs content; a body-less request simply goes without it.
-                if (msg.Content == null) continue;
+                // A content header needs content: a body-less request gets an empty one, so that
+                // a GET carries its content type like every other call.
+                msg.Content ??= new ByteArrayContent(Array.Empty<byte>());
                 if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
                     msg.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
                 else
