@@ -71,6 +71,30 @@ public class BackendClientTests
         Assert.Equal(new[] { (SERVERERROR.OTHERSERVERERERROR, "INVALID_REFRESH_TOKEN"), (SERVERERROR.OTHERSERVERERERROR, "") }, rig.Failures);
     }
 
+    public static TheoryData<HttpOutcome, (SERVERERROR, string)[]> FailedRefreshes => new()
+    {
+        { HttpOutcome.NoResponse("offline"), new[] { (SERVERERROR.NOWIFI, "No internet connection."), (SERVERERROR.NOWIFI, "") } },
+        { FakeHttp.Reply(404, "Not Found", "{\"x\":1}"), new[] { (SERVERERROR.NOACCESS, "") } },
+        { FakeHttp.Reply(500, "Internal Server Error", "<html/>"), new[] { (SERVERERROR.OTHERSERVERERERROR, ""), (SERVERERROR.OTHERSERVERERERROR, "") } },
+        { FakeHttp.Reply(200, "OK", "{\"id_token\":\"\"}"), new[] { (SERVERERROR.NOACCESS, "") } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedRefreshes))]
+    public void A_failed_refresh_for_a_waiting_call_reports_the_kind_of_its_failure(HttpOutcome answer, (SERVERERROR, string)[] expected)
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "50");
+        rig.Http.Answer = _ => answer;
+        bool got = false;
+        rig.Api.OnPrefsRetrieved += _ => got = true;
+        rig.Api.GetPrefs();
+        rig.Frames();
+        Assert.Single(rig.Http.Sent);
+        Assert.False(got);
+        Assert.Equal(expected, rig.Failures);
+    }
+
     [Fact]
     public void A_session_waiting_for_a_refresh_goes_out_once_and_leaves_the_outbox_when_confirmed()
     {
