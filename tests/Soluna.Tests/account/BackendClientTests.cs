@@ -49,6 +49,23 @@ public class BackendClientTests
         else Assert.Equal((kind.Value, message!), Assert.Single(rig.Failures));
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, false, 0)]
+    [InlineData(RuntimePlatform.OSXPlayer, false, 1)]
+    [InlineData(RuntimePlatform.Android, false, 2)]
+    [InlineData(RuntimePlatform.WindowsPlayer, false, 3)]
+    [InlineData(RuntimePlatform.WindowsEditor, true, 4)]
+    [InlineData(RuntimePlatform.LinuxPlayer, true, 0)]
+    public void The_platform_number_follows_the_running_platform(RuntimePlatform platform, bool headset, int expected)
+    {
+        var engine = Engine.Reset();
+        engine.App.Platform = platform;
+        engine.App.HeadMountedDisplayPresent = headset;
+        var dir = Directory.CreateTempSubdirectory("soluna-rig-").FullName;
+        var api = APIController.Create(new BackendSettings(), dir, new FakeHttp());
+        Assert.Equal(expected, api.GetPlatformID());
+    }
+
     [Fact]
     public void Refresh_without_a_stored_refresh_token_sends_nothing()
     {
