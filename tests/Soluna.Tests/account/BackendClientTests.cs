@@ -152,6 +152,21 @@ public class BackendClientTests
     }
 
     [Fact]
+    public void A_session_goes_out_even_when_the_outbox_cannot_be_written()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        File.WriteAllText(Path.Combine(rig.Engine.App.DataPath, "outbox"), "in the way");
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", "{}");
+        bool saved = false;
+        rig.Api.OnSessionSaved += () => saved = true;
+        rig.Api.SaveSession("{\"a\":1}", "7");
+        rig.Frames();
+        Assert.True(saved);
+        Assert.Empty(rig.Failures);
+    }
+
+    [Fact]
     public void A_session_whose_refresh_failed_at_once_is_the_outboxs_again()
     {
         var rig = new Rig();
