@@ -339,9 +339,9 @@ public sealed class APIController : Component, IBackendClient
             SendSession(id, start, doc, outcome =>
             {
                 if (outcome.Succeeded) { sent++; Next(); return; }
-                // A refused document must not hold back the ones behind it; without an answer or
-                // without access the rest would fail too and waits for the next chance.
-                if (outcome.Completed && !outcome.StatusText.Contains("denied", StringComparison.Ordinal))
+                // A refused document must not hold back the ones behind it; without an answer, with
+                // the service in trouble or without access the rest would fail too and waits.
+                if (outcome.Completed && outcome.StatusCode is >= 400 and < 500 && !outcome.StatusText.Contains("denied", StringComparison.Ordinal))
                 {
                     Log.Warn($"[APIController] outbox: a session was refused ({outcome.StatusCode.ToString(CultureInfo.InvariantCulture)}); it stays kept");
                     Next();
