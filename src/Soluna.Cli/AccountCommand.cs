@@ -19,6 +19,8 @@ public sealed class AccountCommand : ICliCommand
         if (verb == "login")
         {
             if (string.IsNullOrWhiteSpace(email)) { stderr.WriteLine("account login: --email is needed"); return 2; }
+            // A password in the arguments would show in the process list and the shell history.
+            if (o.Values.ContainsKey("password")) { stderr.WriteLine("account login: the password is read from the terminal or standard input, never from the command line"); return 2; }
             password = PasswordPrompt.Read(stderr);
             if (string.IsNullOrEmpty(password)) { stderr.WriteLine("account login: no password given"); return 2; }
         }

@@ -49,6 +49,7 @@ public sealed class APIController : Component, IBackendClient
     bool mRefreshTokenCall;
     readonly HashSet<string> mSessionsInFlight = new(StringComparer.Ordinal);
     string? mWaitingSessionKey;
+    string? mSendingSessionKey;
     bool mOutboxRunning;
     bool mOwnsHttp;
 
@@ -125,7 +126,7 @@ public sealed class APIController : Component, IBackendClient
 
     void OnLoginAnswer(HttpOutcome outcome)
     {
-        var user = outcome.Succeeded ? BackendJson.Read<UserDataModel>(outcome.Text) : null;
+        var user = Answered(outcome) ? BackendJson.Read<UserDataModel>(outcome.Text) : null;
         if (user == null) { Failed(outcome); return; }
         if (!LocalIdentifier.IsPlain(user.localId))
         {
@@ -150,7 +151,7 @@ public sealed class APIController : Component, IBackendClient
 
     void OnRefreshAnswer(HttpOutcome outcome)
     {
-        if (!outcome.Succeeded) { Failed(outcome); return; }
+        if (!Answered(outcome)) { Failed(outcome); return; }
         var data = BackendJson.Read<RefreshDataModel>(outcome.Text);
         // Without a new identity token the waiting call would find the token expired again and
         // refresh for ever; such an answer counts as unreadable.
@@ -244,7 +245,7 @@ public sealed class APIController : Component, IBackendClient
 
     void OnPrefsAnswer(HttpOutcome outcome)
     {
-        if (!outcome.Succeeded) { Failed(outcome); return; }
+        if (!Answered(outcome)) { Failed(outcome); return; }
         var model = BackendJson.Read<GameModel>(outcome.Text);
         if (model == null) { Failed(null); return; }
         mGameModel = model;
@@ -302,8 +303,10 @@ public sealed class APIController : Component, IBackendClient
         };
         if (viaTokenCheck)
         {
-            BackendCall(api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document));
-            if (mBackendCallAfterRefreshToken?.callback == done) mWaitingSessionKey = key;
+            // Known before the call: a refresh that fails at once must be able to release it.
+            mSendingSessionKey = key;
+            try { BackendCall(api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document)); }
+            finally { mSendingSessionKey = null; }
         }
         else ServerCallBase(Settings.BaseUrl(Testing), api, "POST", done, JSONTYPE.JSON, BackendBodies.Utf8(document), false);
     }
@@ -331,10 +334,19 @@ public sealed class APIController : Component, IBackendClient
                 return;
             }
             var (start, doc) = waiting.Dequeue();
+            // Sent or confirmed by another upload since the pass began.
+            if (mSessionsInFlight.Contains(id + "/" + start) || !Outbox.Has(id, start)) { Next(); return; }
             SendSession(id, start, doc, outcome =>
             {
                 if (outcome.Succeeded) { sent++; Next(); return; }
-                // Stop at the first failure; the rest waits for the next chance.
+                // A refused document must not hold back the ones behind it; without an answer, with
+                // the service in trouble or without access the rest would fail too and waits.
+                if (outcome.Completed && outcome.StatusCode is >= 400 and < 500 && !outcome.StatusText.Contains("denied", StringComparison.Ordinal))
+                {
+                    Log.Warn($"[APIController] outbox: a session was refused ({outcome.StatusCode.ToString(CultureInfo.InvariantCulture)}); it stays kept");
+                    Next();
+                    return;
+                }
                 mOutboxRunning = false;
                 Log.Warn($"[APIController] outbox: upload failed ({(outcome.Completed ? outcome.StatusCode.ToString(CultureInfo.InvariantCulture) : "no response")})");
                 OnOutboxSent?.Invoke(sent, Outbox.Pending(id).Count);
@@ -351,7 +363,7 @@ public sealed class APIController : Component, IBackendClient
 
     void OnUpdateAnswer(HttpOutcome outcome)
     {
-        if (!outcome.Succeeded || string.IsNullOrEmpty(outcome.Text)) { Failed(outcome); return; }
+        if (!Answered(outcome) || string.IsNullOrEmpty(outcome.Text)) { Failed(outcome); return; }
         if (OnAPIUpdateRecieved == null) return;
         var model = BackendJson.Read<VersionModel>(outcome.Text);
         if (model == null) { Failed(outcome); return; }
@@ -392,6 +404,7 @@ public sealed class APIController : Component, IBackendClient
     void RefreshTokenAndCall(string api, string method, Action<HttpOutcome> callback, JSONTYPE jsonType, byte[]? rawData)
     {
         ReleaseWaitingSession();
+        mWaitingSessionKey = mSendingSessionKey;
         mRefreshTokenCall = true;
         mBackendCallAfterRefreshToken = new BackendCallTemplate { api = api, method = method, callback = callback, jsonType = jsonType, rawData = rawData };
         RefreshToken();
@@ -476,6 +489,9 @@ public sealed class APIController : Component, IBackendClient
         }
         if (mRefreshTokenCall) FailedRefresh(kind);
     }
+
+    /// <summary>Sign-in, refresh, progress and version answers are read only with status 200 or 304; uploads take any success.</summary>
+    static bool Answered(HttpOutcome o) => o.Succeeded && o.StatusCode is 200 or 304;
 
     void RaiseFailed(SERVERERROR kind, string message) => OnFailed?.Invoke(kind, message);
 

@@ -18,15 +18,31 @@ public sealed class SessionOutbox
         Soluna.Account.LocalIdentifier.IsPlain(localId) ? Path.Combine(mFolder, localId) : throw new ArgumentException("not a plain user identifier", nameof(localId));
     string FileOf(string localId, string startTime) => Path.Combine(UserFolder(localId), Prefix + Uri.EscapeDataString(startTime) + Suffix);
 
-    /// <summary>Keeps (or replaces) the document of one session.</summary>
-    public void Put(string localId, string startTime, string document) =>
-        AtomicFile.WriteAllText(FileOf(localId, startTime), document);
+    /// <summary>Keeps (or replaces) the document of one session; false when the disk refused it.</summary>
+    public bool Put(string localId, string startTime, string document)
+    {
+        // The upload goes out all the same; only the copy for later is missing.
+        try { AtomicFile.WriteAllText(FileOf(localId, startTime), document); return true; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Outbox] a session could not be kept for a later upload: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Whether the session still waits for confirmation.</summary>
+    public bool Has(string localId, string startTime) => File.Exists(FileOf(localId, startTime));
 
     /// <summary>Forgets a session once the backend has confirmed it.</summary>
     public void Remove(string localId, string startTime)
     {
         var f = FileOf(localId, startTime);
-        if (File.Exists(f)) File.Delete(f);
+        try { if (File.Exists(f)) File.Delete(f); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The backend stores a repeated session once, so sending it again later does no harm.
+            Log.Warn($"[Outbox] a confirmed session could not be removed: {ex.Message}");
+        }
     }
 
     /// <summary>The waiting sessions of a user, oldest first.</summary>

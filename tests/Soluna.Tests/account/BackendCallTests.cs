@@ -22,6 +22,8 @@ public class BackendCallTests
         Assert.Empty(f.Failures);
         Assert.Equal(1, refreshed);
         Assert.NotEqual(firstToken, f.Api.GetPlayerIdToken());
+        // The refresh writes only what it renews; the rest of the account file stays.
+        Assert.Equal(BackendFixture.Email, f.Api.GetPlayerEmail());
         Assert.Equal(-1, model!.data!.data!.index);
     }
 

@@ -49,6 +49,23 @@ public class BackendClientTests
         else Assert.Equal((kind.Value, message!), Assert.Single(rig.Failures));
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, false, 0)]
+    [InlineData(RuntimePlatform.OSXPlayer, false, 1)]
+    [InlineData(RuntimePlatform.Android, false, 2)]
+    [InlineData(RuntimePlatform.WindowsPlayer, false, 3)]
+    [InlineData(RuntimePlatform.WindowsEditor, true, 4)]
+    [InlineData(RuntimePlatform.LinuxPlayer, true, 0)]
+    public void The_platform_number_follows_the_running_platform(RuntimePlatform platform, bool headset, int expected)
+    {
+        var engine = Engine.Reset();
+        engine.App.Platform = platform;
+        engine.App.HeadMountedDisplayPresent = headset;
+        var dir = Directory.CreateTempSubdirectory("soluna-rig-").FullName;
+        var api = APIController.Create(new BackendSettings(), dir, new FakeHttp());
+        Assert.Equal(expected, api.GetPlatformID());
+    }
+
     [Fact]
     public void Refresh_without_a_stored_refresh_token_sends_nothing()
     {
@@ -71,6 +88,30 @@ public class BackendClientTests
         Assert.Equal(new[] { (SERVERERROR.OTHERSERVERERERROR, "INVALID_REFRESH_TOKEN"), (SERVERERROR.OTHERSERVERERERROR, "") }, rig.Failures);
     }
 
+    public static TheoryData<HttpOutcome, (SERVERERROR, string)[]> FailedRefreshes => new()
+    {
+        { HttpOutcome.NoResponse("offline"), new[] { (SERVERERROR.NOWIFI, "No internet connection."), (SERVERERROR.NOWIFI, "") } },
+        { FakeHttp.Reply(404, "Not Found", "{\"x\":1}"), new[] { (SERVERERROR.NOACCESS, "") } },
+        { FakeHttp.Reply(500, "Internal Server Error", "<html/>"), new[] { (SERVERERROR.OTHERSERVERERERROR, ""), (SERVERERROR.OTHERSERVERERERROR, "") } },
+        { FakeHttp.Reply(200, "OK", "{\"id_token\":\"\"}"), new[] { (SERVERERROR.NOACCESS, "") } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedRefreshes))]
+    public void A_failed_refresh_for_a_waiting_call_reports_the_kind_of_its_failure(HttpOutcome answer, (SERVERERROR, string)[] expected)
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "50");
+        rig.Http.Answer = _ => answer;
+        bool got = false;
+        rig.Api.OnPrefsRetrieved += _ => got = true;
+        rig.Api.GetPrefs();
+        rig.Frames();
+        Assert.Single(rig.Http.Sent);
+        Assert.False(got);
+        Assert.Equal(expected, rig.Failures);
+    }
+
     [Fact]
     public void A_session_waiting_for_a_refresh_goes_out_once_and_leaves_the_outbox_when_confirmed()
     {
@@ -89,6 +130,73 @@ public class BackendClientTests
         Assert.Contains(new KeyValuePair<string, string>("Authorization", "Bearer new"), uploads[0].Headers);
         Assert.Equal(1, saved);
         Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
+    [Fact]
+    public void The_outbox_goes_past_a_refused_session_and_never_resends_one_confirmed_meanwhile()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        foreach (var start in new[] { "1", "2", "3", "4" }) rig.Api.Outbox!.Put("user1", start, "{\"s\":" + start + "}");
+        rig.Http.Answer = r => r.Url.EndsWith("/my/2", StringComparison.Ordinal)
+            ? FakeHttp.Reply(400, "Bad Request", "{\"error\":{\"code\":400,\"message\":\"INVALID_JSON\"}}")
+            : FakeHttp.Reply(200, "OK", "{}");
+        (int sent, int left)? pass = null;
+        rig.Api.OnOutboxSent += (n, left) => pass = (n, left);
+        rig.Api.SendOutbox();
+        rig.Api.SaveSession("{\"s\":3}", "3"); // the user's retry, while the pass is on its first session
+        rig.Frames(8);
+        Assert.Equal(new[] { "1", "3", "2", "4" }, rig.Http.Sent.Select(r => r.Url[(r.Url.LastIndexOf('/') + 1)..]));
+        Assert.Equal((2, 1), pass);
+        Assert.Equal("2", Assert.Single(rig.Api.Outbox!.Pending("user1")).startTime);
+    }
+
+    [Fact]
+    public void A_session_goes_out_even_when_the_outbox_cannot_be_written()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        File.WriteAllText(Path.Combine(rig.Engine.App.DataPath, "outbox"), "in the way");
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", "{}");
+        bool saved = false;
+        rig.Api.OnSessionSaved += () => saved = true;
+        rig.Api.SaveSession("{\"a\":1}", "7");
+        rig.Frames();
+        Assert.True(saved);
+        Assert.Empty(rig.Failures);
+    }
+
+    [Fact]
+    public void A_session_whose_refresh_failed_at_once_is_the_outboxs_again()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", null, null, null);
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", "{}");
+        rig.Api.SaveSession("{\"a\":1}", "5");
+        rig.Frames();
+        Assert.Empty(rig.Http.Sent);
+        Assert.Equal(SERVERERROR.NOWIFI, rig.Failures[0].Item1);
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Api.SendOutbox();
+        rig.Frames();
+        Assert.Equal("https://rest.example/biodata/user1/my/5", Assert.Single(rig.Http.Sent).Url);
+        Assert.Empty(rig.Api.Outbox!.Pending("user1"));
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(304, true)]
+    [InlineData(201, false)]
+    public void Only_status_200_or_304_signs_in(int status, bool signedIn)
+    {
+        var rig = new Rig();
+        rig.Http.Answer = _ => FakeHttp.Reply(status, "OK", "{\"localId\":\"u1\",\"idToken\":\"t\",\"refreshToken\":\"r\",\"expiresIn\":\"3600\"}");
+        bool loggedIn = false;
+        rig.Api.OnLoggedIn += _ => loggedIn = true;
+        rig.Api.Login("a@b.c", "pw");
+        rig.Frames();
+        Assert.Equal(signedIn, loggedIn);
+        Assert.Equal(signedIn ? "u1" : null, APIController.GetSavedFileName());
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public class AccountCliTests
 
         Assert.Equal((1, "failed OTHERSERVERERERROR INVALID_PASSWORD"), Run("nope", D("account", "login", "--email", "demo@soluna.local")));
         Assert.Equal((1, "failed OTHERSERVERERERROR EMAIL_NOT_FOUND"), Run("x", D("account", "login", "--email", "who@soluna.local")));
+        var (refused, why) = Run("breathe-demo", D("account", "login", "--email", "demo@soluna.local", "--password", "breathe-demo"));
+        Assert.Equal(2, refused);
+        Assert.Contains("never from the command line", why);
         Assert.Equal((0, "ok OnLoggedIn"), Run("breathe-demo", D("account", "login", "--email", "demo@soluna.local")));
         Assert.Equal((0, "ok OnRefreshSuccess"), Run(null, D("account", "refresh")));
         Assert.Equal((0, "ok OnPlayerProgressSaved"), Run(null, D("progress", "put", "2", "1", "-1", "-1", "1100")));
@@ -44,6 +47,22 @@ public class AccountCliTests
 
         Assert.Equal((0, "ok Logout"), Run(null, D("account", "logout")));
         Assert.Equal((1, "failed NOWIFI No internet connection."), Run(null, D("progress", "get")));
+    }
+
+    [Fact]
+    public void The_mode_is_overridden_by_the_environment_and_then_by_options()
+    {
+        var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
+        Environment.SetEnvironmentVariable("SOLUNA_Backend__Mode", "remote");
+        try
+        {
+            var (code, output) = Run(null, "progress", "get", "--data-dir", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("Backend:ProductionBaseUrl is not set", output);
+            // The option wins over the environment: local again, so the local backend answers.
+            Assert.Equal((1, "failed NOWIFI No internet connection."), Run(null, "progress", "get", "--data-dir", dir, "--Backend:Mode", "local"));
+        }
+        finally { Environment.SetEnvironmentVariable("SOLUNA_Backend__Mode", null); }
     }
 
     [Fact]

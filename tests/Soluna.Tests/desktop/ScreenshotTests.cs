@@ -17,6 +17,9 @@ public class ScreenshotTests
             var r = DesktopProcess.Run(["--sensor", "test", "--virtual-time", "--frames", "900", "--screenshot", png,
                 "--data-dir", Path.Combine(dir.FullName, "data")]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            // The default configuration runs the local backend and names its demo account.
+            Assert.Matches(@"Local backend on http://127\.0\.0\.1:\d+/", r.Stdout);
+            Assert.Contains("Demo account: demo@soluna.local", r.Stdout);
 
             var img = PngImage.Read(png);
             Assert.Equal((1280, 800), (img.Width, img.Height));

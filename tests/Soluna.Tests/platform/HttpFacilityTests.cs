@@ -88,6 +88,21 @@ public class HttpFacilityTests
         Assert.Equal("http://127.0.0.1:" + port + "/p?…", req.SafeUrl);
     }
 
+    [Fact]
+    public async Task A_get_without_a_body_still_names_its_content_type()
+    {
+        var engine = Engine.Reset();
+        var (port, request) = Serve(() => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"));
+        using var http = new HttpFacility(TimeSpan.FromSeconds(5));
+        var o = Run(engine, http, new HttpRequestSpec { Url = $"http://127.0.0.1:{port}/g" }.AddHeader("Content-type", "application/json")
+            .AddHeader("Cache-Control", "public, max-age=8000, immutable"));
+        Assert.True(o.Succeeded);
+        var wire = await request;
+        Assert.StartsWith("GET /g HTTP/1.1", wire);
+        Assert.Contains("Content-Type: application/json\r\n", wire);
+        Assert.Contains("Cache-Control: public, max-age=8000, immutable\r\n", wire);
+    }
+
     [Theory]
     [InlineData(204, true)]
     [InlineData(304, true)]
@@ -95,6 +110,17 @@ public class HttpFacilityTests
     [InlineData(199, false)]
     public void Success_is_2xx_or_304(int status, bool ok) =>
         Assert.Equal(ok, new HttpOutcome { Completed = true, StatusCode = status }.Succeeded);
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("http://127.0.0.1:1/")]
+    public void A_request_that_cannot_go_out_still_completes_as_no_response(string url)
+    {
+        var engine = Engine.Reset();
+        using var http = new HttpFacility(TimeSpan.FromSeconds(5));
+        var o = Run(engine, http, new HttpRequestSpec { Url = url });
+        Assert.False(o.Completed);
+    }
 
     [Fact]
     public void A_request_without_an_answer_in_time_ends_as_no_response()

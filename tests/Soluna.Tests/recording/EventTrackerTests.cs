@@ -26,4 +26,15 @@ public class EventTrackerTests
         Assert.Equal("\"event\":\"step_completed\",\"parameters\":{\"step_name\":\"Schritt – 1\",\"step_heart_rate\":61,"
             + "\"step_coherance\":55,\"step_difficulity\":2,\"step_breathing_cycle\":10}}", Tail(lines[3]));
     }
+
+    [Fact]
+    public void An_event_the_disk_refuses_does_not_break_its_caller()
+    {
+        var engine = Engine.Reset();
+        var dir = Directory.CreateTempSubdirectory("soluna-ev-").FullName;
+        engine.App.DataPath = dir;
+        File.WriteAllText(Path.Combine(dir, "analytics"), "in the way");
+        var tracker = new GameObject("events").AddComponent<EventTracker>();
+        Assert.Null(Record.Exception(() => tracker.TrackQuit("Main Page")));
+    }
 }

@@ -24,12 +24,20 @@ public sealed class FileAnalytics : IAnalytics
     public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         var line = Line(mClock(), name, parameters);
-        lock (mGate)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
-        }
         Log.Info("[Analytics] " + line);
+        // Usage events are never worth a failed quit or sign-in: a disk that refuses them is only logged.
+        try
+        {
+            lock (mGate)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Analytics] the event could not be written: {ex.Message}");
+        }
     }
 
     /// <summary>{"time":…,"event":…,"parameters":{…}} with the parameters in their given order.</summary>

@@ -62,8 +62,10 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
             Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: no answer within {mTimeout.TotalSeconds:0} s");
             return HttpOutcome.NoResponse("timed out");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        catch (Exception ex)
         {
+            // Whatever went wrong, the caller hears of it: a request that never completes would
+            // leave its screen, its waiting call or the outbox stuck.
             Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: {ex.Message}");
             return HttpOutcome.NoResponse(ex.Message);
         }
@@ -77,8 +79,9 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         {
             if (ContentHeaders.Contains(name, StringComparer.OrdinalIgnoreCase))
             {
-                // A content header needs content; a body-less request simply goes without it.
-                if (msg.Content == null) continue;
+                // A content header needs content: a body-less request gets an empty one, so that
+                // a GET carries its content type like every other call.
+                msg.Content ??= new ByteArrayContent(Array.Empty<byte>());
                 if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
                     msg.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
                 else
