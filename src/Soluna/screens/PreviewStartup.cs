@@ -1,5 +1,6 @@
 using Soluna.App;
 using Soluna.Platform;
+using Soluna.Recording;
 using Soluna.Sensor;
 using Soluna.UI;
 using Soluna.UI.Theme;
@@ -19,6 +20,9 @@ public static class PreviewStartup
         var app = new GameObject("App");
         app.SetActive(false);
         var controller = app.AddComponent<AppController>();
+        // The session recorder and the usage events live with the app's root object.
+        app.AddComponent<DataTracker>();
+        app.AddComponent<EventTracker>();
         controller.currentTheme = ThemeFactory.Create();
         controller.appModelTemplate = new ObjectTemplate("AppModel", parent =>
         {

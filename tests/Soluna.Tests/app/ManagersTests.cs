@@ -49,6 +49,8 @@ public class StartUpObjectTests
         var c = AppController.instance!;
         Assert.Same(c.Vemo, sensor);
         Assert.True(sensor.Test);
+        Assert.Same(c.gameObject, Soluna.Recording.DataTracker.instance!.gameObject);
+        Assert.Same(c.gameObject, Soluna.Recording.EventTracker.instance!.gameObject);
         // The app model hands the theme its own pictures back, not empty ones.
         Assert.Equal(4, c.currentTheme.backgroundImages.Length);
         Assert.NotNull(c.currentTheme.gameLogoSprite);
