@@ -50,6 +50,25 @@ public class GalleryTests
     }
 
     [Fact]
+    public void ArrowsInAFocusedTextFieldMoveTheCaretNotThePage()
+    {
+        var s = new WidgetScene();
+        var g = WidgetGallery.Create();
+        s.Frame();
+        var field = g.gameObject.FindDeep("buttons")!.GetComponentInChildren<InputField>()!;
+        field.ActivateInputField();
+        s.Frame();
+        foreach (var k in new[] { Key.Left, Key.Tab })
+        {
+            s.Engine.Input.PressKey(k);
+            s.Frame();
+            s.Engine.Input.ReleaseKey(k);
+            s.Frame();
+            Assert.Equal(0, g.CurrentPage);
+        }
+    }
+
+    [Fact]
     public void WheelScrollsALongPageWithinItsLength()
     {
         var s = new WidgetScene(2560, 1080);
