@@ -364,7 +364,7 @@ internal static class GalleryPages
         Caption(p, th, "line chart", 500, 200);
         var chartGo = p.AddTemplateChild(ThemeFactory.InfoGraphic(th), "chart");
         var chart = chartGo.GetComponent<InfoGraphicView>()!;
-        chart.values.AddRange(new[] { 40f, 70f, 55f, 110f, 95f, 140f, 120f, 160f });
+        chart.values.AddRange(new[] { 20f, 42f, 32f, 70f, 60f, 92f, 78f, 104f }); // within the 122-unit plot height
         At(chartGo, 500, 230, 660, 170);
 
         Caption(p, th, "drawers · plain, with icon, with choices", 0, 420, 800);
