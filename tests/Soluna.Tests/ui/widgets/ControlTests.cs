@@ -26,6 +26,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void AControlReachedWithTheKeyboardShowsItAndStaysReadable()
+    {
+        var s = new WidgetScene();
+        var sw = s.Root.AddTemplateChildAs<BiSwitch>(s.Theme.switchButtonTemplate!)!;
+        sw.Init(s.Theme);
+        var slider = s.Root.AddTemplateChildAs<ScrollbarWithIcon>(s.Theme.scrollerWithIconTemplate!)!;
+        slider.Init("volume", s.Theme);
+        var button = TemplateUIObject.AddButton(s.Root, s.Theme.simpleButtonTemplate!, "GO", 20, () => { }, new Vector2(200, 60), Color.white);
+        s.Frame();
+        var normalFace = button.targetGraphic!.tint;
+        foreach (var sel in new Selectable[] { sw.scrollbar!, slider.scrollbar! })
+        {
+            sel.Select();
+            s.Run(0.5f);
+            Assert.Equal(s.Theme.themeColor2, sel.targetGraphic!.tint); // not white under white labels
+        }
+        button.Select();
+        s.Run(0.5f);
+        Assert.NotEqual(normalFace, button.targetGraphic!.tint);
+    }
+
+    [Fact]
     public void TappingTheSwitchFlipsItAndItIsATwoStepHalfHandle()
     {
         var s = new WidgetScene();
