@@ -61,6 +61,15 @@ public class ControlTests
         s.Tap(sw.gameObject);
         s.Tap(sw.gameObject);
         Assert.Equal(new[] { 1f, 0f }, values);
+        sw.scrollbar.Select();
+        foreach (var key in new[] { Key.Space, Key.Return })
+        {
+            s.Engine.Input.PressKey(key);
+            s.Frame();
+            s.Engine.Input.ReleaseKey(key);
+            s.Frame();
+        }
+        Assert.Equal(new[] { 1f, 0f, 1f, 0f }, values); // the keyboard flips it too
     }
 
     [Fact]
