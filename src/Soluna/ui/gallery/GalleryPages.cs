@@ -288,6 +288,15 @@ internal static class GalleryPages
         tcol.childAlignment = TextAnchor.UpperCenter;
         Body(tcol.gameObject, th, "Two views share one window; the tabs above switch between them.", new Vector2(0, 80), TextAnchor.MiddleCenter, 22);
         At(tabs.gameObject, 0, 850);
+
+        Caption(p, th, "intro window", 640, 820);
+        var intro = p.AddTemplateChildAs<WindowView>(th.windowTemplate!)!;
+        var icol = intro.InitialSplash("Welcome", th, th.titleFont, new Vector2(560, 420));
+        icol.padding = new RectOffset(30, 30, 110, 0);
+        var block = p.AddTemplateChildAs<MultiTextWImage>(th.multiTextWImage!)!;
+        icol.gameObject.AddChild(block.gameObject);
+        block.Init(th, "Before you begin", "Sit back, clip the sensor on, and let the breath settle.", th.vemo2Image, 220, 140, true);
+        At(intro.gameObject, 640, 850);
         Height(p, 1300);
     }
 
