@@ -4,7 +4,7 @@ using Soluna.Platform.UI;
 namespace Soluna.UI;
 
 /// <summary>A two-state switch: a half-width handle on a two-step track that a tap flips.</summary>
-public class BiSwitch : Component
+public class BiSwitch : Component, ISubmitHandler
 {
     public ClickTrigger? trigger;
     public Scrollbar? scrollbar;
@@ -25,6 +25,9 @@ public class BiSwitch : Component
         }
         trigger?.entries.Add(Switch);
     }
+
+    // Return or Space on the focused switch flips it like a tap.
+    public void OnSubmit(BaseEventData eventData) => Switch();
 
     public void Switch()
     {

@@ -93,4 +93,14 @@ public class ScrollbarWithStage : ScrollbarWithIcon
 
     /// <summary>The pointer was released: the next gesture may snap again.</summary>
     public void Released() => mAlreadyClicked = false;
+
+    /// <summary>An arrow key on the focused slider: one whole stage that way from where it rested.</summary>
+    public void KeyStep(int direction)
+    {
+        int n = stages.Length;
+        if (n == 0 || direction == 0) return;
+        SetGap();
+        int before = Math.Min(StageOf(mOldValue), n - 1);
+        SetStage(Math.Clamp(before + Math.Sign(direction), 0, n - 1), true);
+    }
 }

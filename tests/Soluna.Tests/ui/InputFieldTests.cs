@@ -129,6 +129,22 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void TabFromNothingSelectedEntersTheFormAndSpacePressesAButton()
+    {
+        var f = new Form();
+        Assert.Null(EventSystem.current.currentSelectedGameObject);
+        f.Key(Key.Tab);
+        Assert.Same(f.Email.gameObject, EventSystem.current.currentSelectedGameObject);
+        f.Key(Key.Tab);
+        f.Key(Key.Tab);
+        Assert.Same(f.Submit.gameObject, EventSystem.current.currentSelectedGameObject);
+        int clicks = 0;
+        f.Submit.onClick.AddListener(() => clicks++);
+        f.Key(Key.Space);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void CaretBlinksOnTheEngineClockAndSitsAfterTheText()
     {
         var f = new Form();

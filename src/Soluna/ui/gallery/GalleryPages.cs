@@ -288,6 +288,15 @@ internal static class GalleryPages
         tcol.childAlignment = TextAnchor.UpperCenter;
         Body(tcol.gameObject, th, "Two views share one window; the tabs above switch between them.", new Vector2(0, 80), TextAnchor.MiddleCenter, 22);
         At(tabs.gameObject, 0, 850);
+
+        Caption(p, th, "intro window", 640, 820);
+        var intro = p.AddTemplateChildAs<WindowView>(th.windowTemplate!)!;
+        var icol = intro.InitialSplash("Welcome", th, th.titleFont, new Vector2(560, 420));
+        icol.padding = new RectOffset(30, 30, 110, 0);
+        var block = p.AddTemplateChildAs<MultiTextWImage>(th.multiTextWImage!)!;
+        icol.gameObject.AddChild(block.gameObject);
+        block.Init(th, "Before you begin", "Sit back, clip the sensor on, and let the breath settle.", th.vemo2Image, 220, 140, true);
+        At(intro.gameObject, 640, 850);
         Height(p, 1300);
     }
 
@@ -364,7 +373,7 @@ internal static class GalleryPages
         Caption(p, th, "line chart", 500, 200);
         var chartGo = p.AddTemplateChild(ThemeFactory.InfoGraphic(th), "chart");
         var chart = chartGo.GetComponent<InfoGraphicView>()!;
-        chart.values.AddRange(new[] { 40f, 70f, 55f, 110f, 95f, 140f, 120f, 160f });
+        chart.values.AddRange(new[] { 20f, 42f, 32f, 70f, 60f, 92f, 78f, 104f }); // within the 122-unit plot height
         At(chartGo, 500, 230, 660, 170);
 
         Caption(p, th, "drawers · plain, with icon, with choices", 0, 420, 800);

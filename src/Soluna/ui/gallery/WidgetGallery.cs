@@ -123,7 +123,11 @@ public sealed class WidgetGallery : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab)) ShowPage((mPage + 1) % mPages.Count);
+        // Tab belongs to focus order, and the arrows to a selected slider or text field.
+        var sel = EventSystem.current.currentSelectedGameObject;
+        if (sel != null && (sel.GetComponent<InputField>() != null || sel.GetComponent<Slider>() != null || sel.GetComponent<Scrollbar>() != null))
+            return;
+        if (input.GetKeyDown(Key.Right)) ShowPage((mPage + 1) % mPages.Count);
         if (input.GetKeyDown(Key.Left)) ShowPage((mPage + mPages.Count - 1) % mPages.Count);
     }
 }

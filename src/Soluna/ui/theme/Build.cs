@@ -81,7 +81,7 @@ internal static class Build
         cb.normalColor = Color.white;
         cb.highlightedColor = new Color(1.12f, 1.12f, 1.12f);
         cb.pressedColor = new Color(0.78f, 0.78f, 0.82f);
-        cb.selectedColor = Color.white;
+        cb.selectedColor = cb.highlightedColor; // a control reached with Tab shows it, like a hovered one
         cb.disabledColor = new Color(0.75f, 0.75f, 0.8f, 0.45f);
         cb.fadeDuration = 0.12f;
         return cb;

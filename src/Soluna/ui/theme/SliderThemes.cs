@@ -69,6 +69,7 @@ internal static class SliderThemes
         sb.targetGraphic = knob;
         sb.direction = SliderDirection.LeftToRight;
         sb.size = 0;
+        sb.colors = sb.colors with { selectedColor = th.themeColor2 }; // a focused knob lights up, not white-out
         w.scrollbar = sb;
         bar.AddComponent<ScrollbarFill>().Bind(sb, frt, 14);
         _ = hit;

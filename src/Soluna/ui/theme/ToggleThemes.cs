@@ -78,6 +78,7 @@ internal static class ToggleThemes
         sb.direction = SliderDirection.LeftToRight;
         sb.size = 0.5f;
         sb.numberOfSteps = 2;
+        sb.colors = sb.colors with { selectedColor = th.themeColor2 }; // white text stays readable on a focused handle
         w.scrollbar = sb;
         var texts = new List<Text>();
         foreach (var (label, x) in new[] { ("OFF", 0f), ("ON", 0.5f) })

@@ -26,6 +26,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void AControlReachedWithTheKeyboardShowsItAndStaysReadable()
+    {
+        var s = new WidgetScene();
+        var sw = s.Root.AddTemplateChildAs<BiSwitch>(s.Theme.switchButtonTemplate!)!;
+        sw.Init(s.Theme);
+        var slider = s.Root.AddTemplateChildAs<ScrollbarWithIcon>(s.Theme.scrollerWithIconTemplate!)!;
+        slider.Init("volume", s.Theme);
+        var button = TemplateUIObject.AddButton(s.Root, s.Theme.simpleButtonTemplate!, "GO", 20, () => { }, new Vector2(200, 60), Color.white);
+        s.Frame();
+        var normalFace = button.targetGraphic!.tint;
+        foreach (var sel in new Selectable[] { sw.scrollbar!, slider.scrollbar! })
+        {
+            sel.Select();
+            s.Run(0.5f);
+            Assert.Equal(s.Theme.themeColor2, sel.targetGraphic!.tint); // not white under white labels
+        }
+        button.Select();
+        s.Run(0.5f);
+        Assert.NotEqual(normalFace, button.targetGraphic!.tint);
+    }
+
+    [Fact]
     public void TappingTheSwitchFlipsItAndItIsATwoStepHalfHandle()
     {
         var s = new WidgetScene();
@@ -39,6 +61,15 @@ public class ControlTests
         s.Tap(sw.gameObject);
         s.Tap(sw.gameObject);
         Assert.Equal(new[] { 1f, 0f }, values);
+        sw.scrollbar.Select();
+        foreach (var key in new[] { Key.Space, Key.Return })
+        {
+            s.Engine.Input.PressKey(key);
+            s.Frame();
+            s.Engine.Input.ReleaseKey(key);
+            s.Frame();
+        }
+        Assert.Equal(new[] { 1f, 0f, 1f, 0f }, values); // the keyboard flips it too
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Soluna.Platform;
 using Soluna.Platform.UI;
+using Soluna.UI;
 using Soluna.UI.Gallery;
 using Soluna.UI.Theme;
 
@@ -47,6 +48,43 @@ public class GalleryTests
         s.Engine.Input.PressKey(Key.Left);
         s.Frame();
         Assert.Equal(WidgetGallery.PageNames.Length - 1, g.CurrentPage);
+    }
+
+    [Fact]
+    public void ArrowsInAFocusedTextFieldMoveTheCaretNotThePage()
+    {
+        var s = new WidgetScene();
+        var g = WidgetGallery.Create();
+        s.Frame();
+        var field = g.gameObject.FindDeep("buttons")!.GetComponentInChildren<InputField>()!;
+        field.ActivateInputField();
+        s.Frame();
+        foreach (var k in new[] { Key.Left, Key.Tab })
+        {
+            s.Engine.Input.PressKey(k);
+            s.Frame();
+            s.Engine.Input.ReleaseKey(k);
+            s.Frame();
+            Assert.Equal(0, g.CurrentPage);
+        }
+    }
+
+    [Fact]
+    public void LineChartDotsAndStemsStayInsideThePlot()
+    {
+        var s = new WidgetScene(1024, 768);
+        var g = WidgetGallery.Create();
+        g.ShowPage(4);
+        s.Run(0.5f);
+        var chart = g.gameObject.GetComponentInChildren<InfoGraphicView>()!;
+        var box = chart.cellContainer!.screenRect;
+        Assert.NotEmpty(chart.Cells);
+        foreach (var c in chart.Cells)
+        {
+            var dot = c.dot!.screenRect;
+            Assert.True(dot.y >= box.y && dot.yMax <= box.yMax, $"dot {dot} outside {box}");
+            Assert.True(c.line!.screenRect.height > 0, "every dot has its stem");
+        }
     }
 
     [Fact]

@@ -51,6 +51,23 @@ public class SliderTests
     }
 
     [Fact]
+    public void ArrowKeysStepAFocusedStageSliderOneWholeStage()
+    {
+        var (s, w) = Stage("A", "B", "C", "D", "E", "F", "G", "H", "I", "J", "K", "L"); // gap under the scrollbar's own step
+        w.SetStage(1, true);
+        w.scrollbar!.Select();
+        foreach (var (key, shown) in new[] { (Key.Right, "C"), (Key.Right, "D"), (Key.Left, "C"), (Key.Left, "B"), (Key.Left, "A"), (Key.Left, "A") })
+        {
+            s.Engine.Input.PressKey(key);
+            s.Frame();
+            s.Engine.Input.ReleaseKey(key);
+            s.Frame();
+            Assert.Equal("<b>" + shown + "</b>", w.valueDisplay!.text);
+            Assert.Equal(w.GetStage() / 11f, w.scrollbar.value, 4); // resting on the stage, not between
+        }
+    }
+
+    [Fact]
     public void DragAcrossAStageSnapsWhereItEndedAndOnlyOncePerPress()
     {
         var (_, w) = Stage("A", "B", "C", "D");

@@ -153,7 +153,14 @@ public sealed class EventSystem
     void ProcessKeys(Input input)
     {
         var sel = currentSelectedGameObject;
-        if (sel == null) { mSelected = null; return; }
+        if (sel == null)
+        {
+            mSelected = null;
+            // With nothing selected, Tab brings the keyboard into the screen at its first (or last) control.
+            if (input.GetKeyDown(Key.Tab) && Selectable.FindNextInTabOrder(null, input.Shift) is { } first)
+                SetSelectedGameObject(first.gameObject);
+            return;
+        }
         if (!sel.ActiveInHierarchy) { SetSelectedGameObject(null); return; }
         mBase.Reset();
         ExecuteEvents.Execute(sel, mBase, ExecuteEvents.updateSelectedHandler);
@@ -175,7 +182,7 @@ public sealed class EventSystem
             mAxis.moveDir = dir;
             ExecuteEvents.Execute(sel, mAxis, ExecuteEvents.moveHandler);
         }
-        if (input.GetKeyDown(Key.Return))
+        if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.Space))
         {
             mBase.Reset();
             ExecuteEvents.Execute(sel, mBase, ExecuteEvents.submitHandler);
