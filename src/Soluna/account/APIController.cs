@@ -438,7 +438,7 @@ public sealed class APIController : Component, IBackendClient
 
     void ServerCallBase(string baseURL, string api, string method, Action<HttpOutcome> callback, JSONTYPE jsonType, byte[]? rawData, bool reauthenticate)
     {
-        var req = new HttpRequestSpec { Method = method, Url = baseURL + api, Body = rawData };
+        var req = new OutgoingRequest { Method = method, Url = baseURL + api, Body = rawData };
         if (jsonType == JSONTYPE.JSON) req.AddHeader("Content-type", "application/json");
         else if (jsonType == JSONTYPE.HALJSON) req.AddHeader("Content-type", "application/hal+json");
         req.AddHeader("Accept-Encoding", "gzip, deflate");

@@ -5,10 +5,10 @@ namespace Soluna.Tests.Account;
 /// <summary>Answers requests from a function and keeps them; completions go through the dispatcher like real ones.</summary>
 sealed class FakeHttp : IHttpFacility
 {
-    public List<HttpRequestSpec> Sent { get; } = new();
-    public Func<HttpRequestSpec, HttpOutcome> Answer { get; set; } = _ => HttpOutcome.NoResponse("offline");
+    public List<OutgoingRequest> Sent { get; } = new();
+    public Func<OutgoingRequest, HttpOutcome> Answer { get; set; } = _ => HttpOutcome.NoResponse("offline");
 
-    public void Send(HttpRequestSpec request, Action<HttpOutcome> completion)
+    public void Send(OutgoingRequest request, Action<HttpOutcome> completion)
     {
         Sent.Add(request);
         var outcome = Answer(request);

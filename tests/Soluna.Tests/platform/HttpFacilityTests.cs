@@ -45,7 +45,7 @@ public class HttpFacilityTests
         return (port, task);
     }
 
-    static HttpOutcome Run(Engine engine, IHttpFacility http, HttpRequestSpec req)
+    static HttpOutcome Run(Engine engine, IHttpFacility http, OutgoingRequest req)
     {
         HttpOutcome? got = null;
         int threadOfCompletion = -1;
@@ -71,7 +71,7 @@ public class HttpFacilityTests
             return head.Concat(zipped).ToArray();
         });
         using var http = new HttpFacility(TimeSpan.FromSeconds(5));
-        var req = new HttpRequestSpec { Method = "POST", Url = $"http://127.0.0.1:{port}/p?key=K", Body = Encoding.UTF8.GetBytes("{\"a\":\"ü\"}") }
+        var req = new OutgoingRequest { Method = "POST", Url = $"http://127.0.0.1:{port}/p?key=K", Body = Encoding.UTF8.GetBytes("{\"a\":\"ü\"}") }
             .AddHeader("Content-type", "application/json").AddHeader("Accept-Encoding", "gzip, deflate")
             .AddHeader("Authorization", "Bearer T").AddCookie("user1", "T");
         var o = Run(engine, http, req);
@@ -94,7 +94,7 @@ public class HttpFacilityTests
         var engine = Engine.Reset();
         var (port, request) = Serve(() => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"));
         using var http = new HttpFacility(TimeSpan.FromSeconds(5));
-        var o = Run(engine, http, new HttpRequestSpec { Url = $"http://127.0.0.1:{port}/g" }.AddHeader("Content-type", "application/json")
+        var o = Run(engine, http, new OutgoingRequest { Url = $"http://127.0.0.1:{port}/g" }.AddHeader("Content-type", "application/json")
             .AddHeader("Cache-Control", "public, max-age=8000, immutable"));
         Assert.True(o.Succeeded);
         var wire = await request;
@@ -118,7 +118,7 @@ public class HttpFacilityTests
     {
         var engine = Engine.Reset();
         using var http = new HttpFacility(TimeSpan.FromSeconds(5));
-        var o = Run(engine, http, new HttpRequestSpec { Url = url });
+        var o = Run(engine, http, new OutgoingRequest { Url = url });
         Assert.False(o.Completed);
     }
 
@@ -128,7 +128,7 @@ public class HttpFacilityTests
         var engine = Engine.Reset();
         var (port, _) = Serve(() => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"), delayMs: 4000);
         using var http = new HttpFacility(TimeSpan.FromMilliseconds(500));
-        var o = Run(engine, http, new HttpRequestSpec { Url = $"http://127.0.0.1:{port}/" });
+        var o = Run(engine, http, new OutgoingRequest { Url = $"http://127.0.0.1:{port}/" });
         Assert.False(o.Completed);
         Assert.False(o.Succeeded);
     }

@@ -31,7 +31,7 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         mClient = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public void Send(HttpRequestSpec request, Action<HttpOutcome> completion)
+    public void Send(OutgoingRequest request, Action<HttpOutcome> completion)
     {
         var dispatcher = mDispatcher();
         _ = Task.Run(async () =>
@@ -41,7 +41,7 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         });
     }
 
-    async Task<HttpOutcome> SendAsync(HttpRequestSpec spec)
+    async Task<HttpOutcome> SendAsync(OutgoingRequest spec)
     {
         using var cts = new CancellationTokenSource(mTimeout);
         try
@@ -71,7 +71,7 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         }
     }
 
-    static HttpRequestMessage Build(HttpRequestSpec spec)
+    static HttpRequestMessage Build(OutgoingRequest spec)
     {
         var msg = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
         if (spec.Body != null) msg.Content = new ByteArrayContent(spec.Body);

@@ -1,7 +1,7 @@
 namespace Soluna.Platform;
 
 /// <summary>One request as the app builds it: method, address, headers, cookies and a raw body.</summary>
-public sealed class HttpRequestSpec
+public sealed class OutgoingRequest
 {
     public string Method { get; set; } = "GET";
     public string Url { get; set; } = "";
@@ -9,8 +9,8 @@ public sealed class HttpRequestSpec
     public List<KeyValuePair<string, string>> Cookies { get; } = new();
     public byte[]? Body { get; set; }
 
-    public HttpRequestSpec AddHeader(string name, string value) { Headers.Add(new(name, value)); return this; }
-    public HttpRequestSpec AddCookie(string name, string value) { Cookies.Add(new(name, value)); return this; }
+    public OutgoingRequest AddHeader(string name, string value) { Headers.Add(new(name, value)); return this; }
+    public OutgoingRequest AddCookie(string name, string value) { Cookies.Add(new(name, value)); return this; }
 
     /// <summary>The address without its query, which may carry an API key: the only form that is logged.</summary>
     public string SafeUrl
