@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Soluna.Platform;
 
-/// <summary>A texture known to the renderer, by handle.</summary>
-public readonly record struct TextureId(int Value, int Width, int Height)
-{
-    public bool IsValid => Value > 0;
-}
-
-/// <summary>A font face loaded by the renderer, by handle.</summary>
-public readonly record struct FontId(int Value)
-{
-    public bool IsValid => Value > 0;
-}
-
 /// <summary>
 /// The few drawing calls the app makes. The desktop host implements them with the window's
 /// graphics library; tests record them.

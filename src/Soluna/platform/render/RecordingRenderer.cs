@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Soluna.Platform;
 
-/// <summary>One recorded draw call.</summary>
-public readonly record struct DrawCall(string Kind, RectF Rect, Color Color, string? Text = null, int Handle = 0, float Size = 0);
-
 /// <summary>
 /// A renderer for headless runs: keeps every call of the last frame so tests can assert on
 /// rectangles, texts and colours. Text is measured with a fixed advance per character unless

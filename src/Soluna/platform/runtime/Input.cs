@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Soluna.Platform;
 
-/// <summary>Keys the app reacts to; the host maps its own key codes to these.</summary>
-public enum Key
-{
-    None, Escape, Return, Tab, Backspace, Delete, Left, Right, Up, Down, Home, End, Space,
-    LeftShift, RightShift, LeftControl, RightControl, A, C, V, X, F1, F2, F3, F12,
-}
-
 /// <summary>
 /// Keyboard and pointer state of the current frame. The host (or a test) feeds it before a
 /// frame; "down" and "up" flags last for exactly one frame.

@@ -2,26 +2,13 @@ using System.Collections;
 
 namespace Soluna.Platform;
 
-/// <summary>Waits the given seconds of app time inside a routine.</summary>
-public sealed class WaitForSeconds
-{
-    public readonly float Seconds;
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-}
-
-/// <summary>Waits inside a routine until the condition holds (checked once per frame).</summary>
-public sealed class WaitUntil
-{
-    public readonly Func<bool> Condition;
-    public WaitUntil(Func<bool> condition) => Condition = condition;
-}
-
 /// <summary>A running frame-driven routine.</summary>
 public sealed class Routine
 {
     readonly Stack<IEnumerator> mStack = new();
     float mWaitUntilTime = float.NegativeInfinity;
     Func<bool>? mCondition;
+
     internal Routine(IEnumerator e, long startFrame) { mStack.Push(e); StartFrame = startFrame; }
 
     /// <summary>The frame in which the routine was started; its next step is in a later frame.</summary>
