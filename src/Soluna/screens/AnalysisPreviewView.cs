@@ -12,6 +12,8 @@ namespace Soluna.Screens;
 /// </summary>
 public sealed class AnalysisPreviewView : Component, IDrawable
 {
+    public const float NoSensorHintSeconds = 5f;
+    public const string NoSensorHint = "no sensor found yet \u00b7 plug in the Vemo2, or start with --sensor simulated to try a simulated one";
     public const float GraphSeconds = 60f;
     const float RefWidth = 1280, RefHeight = 800, MaxGraphGrow = 160;
 
@@ -218,6 +220,9 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         {
             string wait = "the line appears with the first beats";
             Label(r, mItalic, wait, plot.center.X - Width(r, mItalic, wait, 16) / 2, plot.center.Y - 10, 16, Muted);
+            // After a few quiet seconds, tell a newcomer without a sensor how to try the game anyway.
+            if (Now > NoSensorHintSeconds && !(VemoEngine.Instance?.IsConnected() ?? false))
+                Label(r, mRegular, NoSensorHint, plot.center.X - Width(r, mRegular, NoSensorHint, 14) / 2, plot.center.Y + 16, 14, Muted);
             return;
         }
 

@@ -9,10 +9,10 @@ public class AnalysisPreviewViewTests
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    static (Engine engine, VemoEngine sensor, RecordingRenderer renderer) Run(int frames, int width = 1280, int height = 800)
+    static (Engine engine, VemoEngine sensor, RecordingRenderer renderer) Run(int frames, int width = 1280, int height = 800, bool testSensor = true)
     {
         var engine = Engine.Reset();
-        var sensor = PreviewStartup.Start(engine, testSensor: true);
+        var sensor = PreviewStartup.Start(engine, testSensor);
         for (int i = 0; i < frames; i++) engine.Tick(1f / 60f);
         var renderer = new RecordingRenderer(width, height);
         renderer.Clear(Color.black);
@@ -62,6 +62,16 @@ public class AnalysisPreviewViewTests
         Assert.Contains("--", texts);
         Assert.Contains("the line appears with the first beats", texts);
         Assert.DoesNotContain(r.Calls, c => c.Kind == "polyline");
+    }
+
+    [Theory]
+    [InlineData(true, 60 * 8, false)]   // recorded beats arrive: no hint
+    [InlineData(false, 60 * 3, false)]  // a sensor may still be opening
+    [InlineData(false, 60 * 8, true)]   // nothing after a few seconds: say how to try without one
+    public void WithoutASensorAHintSaysHowToTryTheGame(bool testSensor, int frames, bool hint)
+    {
+        var (_, _, r) = Run(frames, testSensor: testSensor);
+        Assert.Equal(hint, r.Texts.Contains(AnalysisPreviewView.NoSensorHint));
     }
 
     [Fact]
