@@ -101,14 +101,8 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!IsInteractable()) return;
         float step = mSteps > 1 ? 1f / (mSteps - 1) : 0.1f;
-        int sign = (Horizontal, e.moveDir) switch
-        {
-            (true, MoveDirection.Right) => 1, (true, MoveDirection.Left) => -1,
-            (false, MoveDirection.Up) => 1, (false, MoveDirection.Down) => -1,
-            _ => 0,
-        };
+        int sign = StepSign(Horizontal, Reversed, e.moveDir);
         if (sign == 0) return;
-        if (Reversed) sign = -sign;
         value = value + sign * step;
         e.Use();
     }

@@ -8,6 +8,18 @@ namespace Soluna.Platform.UI;
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
 {
+    /// <summary>Which way an arrow key moves a slider or scrollbar along its axis: +1, -1 or 0.</summary>
+    protected static int StepSign(bool horizontal, bool reversed, MoveDirection dir)
+    {
+        int sign = (horizontal, dir) switch
+        {
+            (true, MoveDirection.Right) => 1, (true, MoveDirection.Left) => -1,
+            (false, MoveDirection.Up) => 1, (false, MoveDirection.Down) => -1,
+            _ => 0,
+        };
+        return reversed ? -sign : sign;
+    }
+
     public enum Transition { None = 0, ColorTint = 1 }
     public enum SelectionState { Normal = 0, Highlighted = 1, Pressed = 2, Selected = 3, Disabled = 4 }
 
