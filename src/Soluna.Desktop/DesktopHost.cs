@@ -208,7 +208,7 @@ public sealed class DesktopHost
 
     static AudioClip? BackgroundMusic()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav");
+        var path = Path.Combine(AssetFolder.Find("audio") ?? Path.Combine(AppContext.BaseDirectory, "assets", "audio"), "background.wav");
         try { return AudioClip.FromWav(path); }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -17,16 +17,7 @@ public static class ArtLibrary
     /// <summary>The pictures folder: assets/images beside the program or above it in a build tree.</summary>
     public static string? ImagesFolder
     {
-        get
-        {
-            if (sFolder != null) return sFolder;
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "assets", "images");
-                if (Directory.Exists(candidate)) return sFolder = candidate;
-            }
-            return null;
-        }
+        get => sFolder ??= AssetFolder.Find("images");
         set { sFolder = value; lock (sSprites) sSprites.Clear(); }
     }
 

@@ -17,16 +17,7 @@ public static class FontRegistry
     /// <summary>The shipped fonts folder, or null when none is found.</summary>
     public static string? FontsFolder
     {
-        get
-        {
-            if (sFolder != null) return sFolder;
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = System.IO.Path.Combine(dir.FullName, "assets", "fonts");
-                if (Directory.Exists(candidate)) return sFolder = candidate;
-            }
-            return null;
-        }
+        get => sFolder ??= AssetFolder.Find("fonts");
         set { sFolder = value; sFonts.Clear(); }
     }
 

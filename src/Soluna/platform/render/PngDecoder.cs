@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Soluna.UI.Theme;
+namespace Soluna.Platform;
 
 /// <summary>
 /// Reads the PNG files the art tool writes: 8-bit RGBA or RGB, not interlaced, any row filter.
