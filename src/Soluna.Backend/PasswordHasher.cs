@@ -20,6 +20,23 @@ public static class PasswordHasher
         return CryptographicOperations.FixedTimeEquals(candidate, hash);
     }
 
+    static readonly Lazy<(byte[] salt, byte[] hash)> sDummy = new(() =>
+    {
+        var (salt, hash, _) = Hash(Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)));
+        return (salt, hash);
+    });
+
+    /// <summary>
+    /// Costs what <see cref="Verify"/> costs and always fails: an unknown e-mail address is
+    /// answered in the time of a wrong password, so the timing does not tell which accounts exist.
+    /// </summary>
+    public static bool VerifyAgainstDummy(string password)
+    {
+        var (salt, hash) = sDummy.Value;
+        Verify(password, salt, hash, Iterations);
+        return false;
+    }
+
     static byte[] Derive(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, HashBytes);
 }
