@@ -69,6 +69,11 @@ sealed class ClientSession : IAsyncDisposable
         finally { Api.OnFailed -= failed; }
     }
 
+    /// <summary>The outcome line of an operation that needs a kept sign-in, when there is none.</summary>
+    public const string NotSignedIn = "failed NOTLOGGEDIN not signed in";
+
+    public bool SignedIn => Api.GetPlayerLocalID() != null;
+
     public static int Print(string line, TextWriter stdout)
     {
         stdout.WriteLine(line);
