@@ -20,11 +20,8 @@ public static class PasswordHasher
         return CryptographicOperations.FixedTimeEquals(candidate, hash);
     }
 
-    static readonly Lazy<(byte[] salt, byte[] hash)> sDummy = new(() =>
-    {
-        var (salt, hash, _) = Hash(Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)));
-        return (salt, hash);
-    });
+    // Random bytes stand in for a stored hash: no password derives to them, and making them costs nothing.
+    static readonly (byte[] salt, byte[] hash) sDummy = (RandomNumberGenerator.GetBytes(SaltBytes), RandomNumberGenerator.GetBytes(HashBytes));
 
     /// <summary>
     /// Costs what <see cref="Verify"/> costs and always fails: an unknown e-mail address is
@@ -32,7 +29,7 @@ public static class PasswordHasher
     /// </summary>
     public static bool VerifyAgainstDummy(string password)
     {
-        var (salt, hash) = sDummy.Value;
+        var (salt, hash) = sDummy;
         Verify(password, salt, hash, Iterations);
         return false;
     }

@@ -35,7 +35,8 @@ public sealed class ProgressCommand : ICliCommand
             return CliRunner.Run(o, stdout, stderr, s => !s.SignedIn ? ClientSession.NotSignedIn : s.Run(done =>
             {
                 s.Api.OnPlayerProgressSaved += () => done("ok OnPlayerProgressSaved");
-                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5]);
+                // The game saves progress silently; here a refused upload is reported like any failure.
+                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5], (kind, message) => done($"failed {kind} {message}".TrimEnd()));
             }));
         }
         stderr.WriteLine("usage: soluna " + Usage.Replace("\n", "\n       soluna "));

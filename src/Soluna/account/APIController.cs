@@ -302,10 +302,22 @@ public sealed class APIController : Component, IBackendClient
         if (!string.IsNullOrEmpty(pref.progress)) host.SaveProgress(pref.progress);
     }
 
-    public void SavePrefs(int index, int index1, int index2, int index3, string progress)
+    /// <summary>
+    /// Uploads the progress. A failed upload raises no notification (the game saves in the
+    /// background); a caller that must know, such as a command line, passes <paramref name="failed"/>.
+    /// </summary>
+    public void SavePrefs(int index, int index1, int index2, int index3, string progress) =>
+        SavePrefs(index, index1, index2, index3, progress, null);
+
+    public void SavePrefs(int index, int index1, int index2, int index3, string progress, APIFailedEvent? failed)
     {
         var body = BackendBodies.SavePrefs(index, index1, index2, index3, progress ?? "");
-        BackendCall(PrefsPath, "POST", o => { if (o.Succeeded) OnPlayerProgressSaved?.Invoke(); }, JSONTYPE.JSON, BackendBodies.Utf8(body));
+        BackendCall(PrefsPath, "POST", o =>
+        {
+            if (o.Succeeded) { OnPlayerProgressSaved?.Invoke(); return; }
+            var (kind, message) = Classify(o);
+            failed?.Invoke(kind, message);
+        }, JSONTYPE.JSON, BackendBodies.Utf8(body));
     }
 
     public void SaveSession(string JSON, string date)
@@ -501,33 +513,24 @@ public sealed class APIController : Component, IBackendClient
     /// </summary>
     void Failed(HttpOutcome? response)
     {
-        SERVERERROR kind;
-        if (response == null || !response.Completed)
-        {
-            kind = SERVERERROR.NOWIFI;
-            RaiseFailed(kind, NOINTERNET);
-        }
-        else if (response.BodyRefused)
-        {
-            kind = SERVERERROR.OTHERSERVERERERROR;
-            RaiseFailed(kind, Sentence(response.Error));
-        }
-        else if (IsValidJson(response.Text))
-        {
-            var body = BackendJson.Read<ResponseBodyModel>(response.Text.Trim());
-            kind = response.StatusText.Contains("denied", StringComparison.Ordinal) ? SERVERERROR.NOTLOGGEDIN : SERVERERROR.OTHERSERVERERERROR;
-            string message = !string.IsNullOrEmpty(body?.error?.message) ? body.error.message
-                : response.Succeeded ? UnreadableAnswer
-                : !string.IsNullOrEmpty(response.StatusText) ? response.StatusText
-                : "HTTP " + response.StatusCode.ToString(CultureInfo.InvariantCulture);
-            RaiseFailed(kind, message);
-        }
-        else
-        {
-            kind = SERVERERROR.OTHERSERVERERERROR;
-            RaiseFailed(kind, "");
-        }
+        var (kind, message) = Classify(response);
+        RaiseFailed(kind, message);
         if (mRefreshTokenCall) FailedRefresh(kind);
+    }
+
+    /// <summary>The kind and message an unsuccessful outcome reports (none: no response).</summary>
+    public static (SERVERERROR kind, string message) Classify(HttpOutcome? response)
+    {
+        if (response == null || !response.Completed) return (SERVERERROR.NOWIFI, NOINTERNET);
+        if (response.BodyRefused) return (SERVERERROR.OTHERSERVERERERROR, Sentence(response.Error));
+        if (!IsValidJson(response.Text)) return (SERVERERROR.OTHERSERVERERERROR, "");
+        var body = BackendJson.Read<ResponseBodyModel>(response.Text.Trim());
+        var kind = response.StatusText.Contains("denied", StringComparison.Ordinal) ? SERVERERROR.NOTLOGGEDIN : SERVERERROR.OTHERSERVERERERROR;
+        string message = !string.IsNullOrEmpty(body?.error?.message) ? body.error.message
+            : response.Succeeded ? UnreadableAnswer
+            : !string.IsNullOrEmpty(response.StatusText) ? response.StatusText
+            : "HTTP " + response.StatusCode.ToString(CultureInfo.InvariantCulture);
+        return (kind, message);
     }
 
     /// <summary>An answer that arrived but is refused for what it holds.</summary>

@@ -69,6 +69,21 @@ public class BackendClientTests
         return data;
     }
 
+    [Fact]
+    public void A_refused_progress_upload_is_told_only_to_a_caller_that_asks()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Http.Answer = _ => FakeHttp.Reply(404, "Not Found", "{}");
+        (SERVERERROR, string)? told = null;
+        rig.Api.SavePrefs(1, 2, -1, -1, "110");
+        rig.Api.SavePrefs(1, 2, -1, -1, "110", (k, m) => told = (k, m));
+        rig.Frames();
+        Assert.Equal(2, rig.Http.Sent.Count);
+        Assert.Empty(rig.Failures);
+        Assert.Equal((SERVERERROR.OTHERSERVERERERROR, "Not Found"), told);
+    }
+
     [Theory]
     [MemberData(nameof(OddAnswers))]
     public void Every_request_ends_in_an_outcome_whatever_the_answer(string operation, HttpOutcome answer)
