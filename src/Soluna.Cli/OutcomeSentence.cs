@@ -36,8 +36,16 @@ static class OutcomeSentence
                 "TOO_MANY_ATTEMPTS_TRY_LATER" => "too many attempts: wait a while and try again",
                 "INVALID_REFRESH_TOKEN" => "the kept sign-in is no longer valid: sign in again",
                 "" => "the server failed without saying why",
-                _ => "the server refused: " + InputExcerpt.Of(rest),
+                // The client's own explanations are sentences already.
+                _ when IsSentence(rest) => Quote(rest),
+                _ => "the server refused: " + Quote(rest),
             },
         };
     }
+
+    static bool IsSentence(string text) => text.Length > 1 && char.IsAsciiLetterUpper(text[0]) && text.EndsWith('.') && text.Contains(' ');
+
+    /// <summary>A server's message as shown: escaped, and cut when it runs long.</summary>
+    static string Quote(string text) =>
+        text.Length <= 160 ? Soluna.Sensor.ByteText.Printable(text) : Soluna.Sensor.ByteText.Printable(text[..160]) + "…";
 }

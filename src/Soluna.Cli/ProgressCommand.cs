@@ -36,7 +36,7 @@ public sealed class ProgressCommand : ICliCommand
             {
                 s.Api.OnPlayerProgressSaved += () => done("ok OnPlayerProgressSaved");
                 // The game saves progress silently; here a refused upload is reported like any failure.
-                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5], (kind, message) => done($"failed {kind} {message}".TrimEnd()));
+                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5], (kind, message) => done(ClientSession.FailureLine(kind, message)));
             }));
         }
         stderr.WriteLine("usage: soluna " + Usage.Replace("\n", "\n       soluna "));

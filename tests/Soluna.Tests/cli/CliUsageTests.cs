@@ -71,4 +71,11 @@ public class CliUsageTests
         Assert.Equal(2, code);
         Assert.Contains("10-48-00-04", stderr);
     }
+
+    [Theory]
+    [InlineData("line one\nok OnLoggedIn", "failed OTHERSERVERERERROR line one\\x0Aok OnLoggedIn")]
+    [InlineData("\u001b[31mred", "failed OTHERSERVERERERROR \\x1B[31mred")]
+    [InlineData("USER_DISABLED", "failed OTHERSERVERERERROR USER_DISABLED")]
+    public void A_servers_message_cannot_break_the_outcome_line(string message, string line) =>
+        Assert.Equal(line, Soluna.Cli.ClientSession.FailureLine(Soluna.Account.SERVERERROR.OTHERSERVERERERROR, message));
 }
