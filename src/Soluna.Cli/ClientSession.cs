@@ -51,7 +51,7 @@ sealed class ClientSession : IAsyncDisposable
     public string Run(Action<Action<string>> start)
     {
         string? line = null;
-        APIFailedEvent failed = (kind, message) => line ??= $"failed {kind} {message}".TrimEnd();
+        APIFailedEvent failed = (kind, message) => line ??= FailureLine(kind, message);
         Api.OnFailed += failed;
         try
         {
@@ -68,6 +68,14 @@ sealed class ClientSession : IAsyncDisposable
         }
         finally { Api.OnFailed -= failed; }
     }
+
+    /// <summary>The outcome line of an operation that needs a kept sign-in, when there is none.</summary>
+    public const string NotSignedIn = "failed NOTLOGGEDIN not signed in";
+
+    public bool SignedIn => Api.GetPlayerLocalID() != null;
+
+    /// <summary>"failed KIND MESSAGE" on one line: the server's message is escaped, so it cannot break the line or reach the terminal raw.</summary>
+    public static string FailureLine(SERVERERROR kind, string message) => $"failed {kind} {Soluna.Sensor.ByteText.Printable(message)}".TrimEnd();
 
     public static int Print(string line, TextWriter stdout)
     {

@@ -64,7 +64,10 @@ public sealed class VemoData
     float minVemoScore;
     float maxVemoScore;
     float targetVemoScore;
+    // Part of the score's recorded state: reset with its pass point, though no measure reads it.
+#pragma warning disable CS0414
     int vemoCount;
+#pragma warning restore CS0414
 
     /// <summary>Raised after every analysed beat with the latest breathing verdict.</summary>
     public event BreathingEvent? BreathingCycleEvent;

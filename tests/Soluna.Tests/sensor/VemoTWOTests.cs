@@ -207,7 +207,7 @@ public class VemoTWOTests
         Assert.True(f.Vemo.ISVEMOPE());
         Assert.Equal((900f, 67f), (f.Vemo.Data.Interval, f.Vemo.Data.CurrentHeartRate));
         f.Engine.Advance(3);
-        Assert.Equal(1, f.Hid.Enumerate(VemoTWO.PEVendorId, VemoTWO.PEProductId).Count);
+        Assert.Single(f.Hid.Enumerate(VemoTWO.PEVendorId, VemoTWO.PEProductId));
         Assert.False(f.Usb.VEMOConnected());
     }
 
