@@ -42,6 +42,8 @@ public static class PreviewStartup
         UIContext.Theme = controller.currentTheme;
         UIContext.PlayBackgroundMusic = controller.PlayBackgroundMusic;
         UIContext.StopBackgroundMusic = controller.StopBackgroundMusic;
+        // The built-in beats are the controller's development switch: with it on, HasData reads true.
+        controller.vemoTesting = testSensor;
         var sensor = controller.Vemo!;
         sensor.Test = testSensor;
 
