@@ -105,6 +105,33 @@ public class SimulatedSensorTests
     }
 
     [Fact]
+    public void Vemo2PluggedInBesideTheHeartMonitorDeviceIsStillOpened()
+    {
+        var engine = Engine.Reset();
+        VemoTWO.ResetInstance();
+        VemoPEDAO.ResetInstance();
+        VemoEngine.BluetoothClient = null;
+        var vemo = new GameObject("controller").AddComponent<VemoEngine>();
+        engine.Tick(Frame);
+        var hid = new SimulatedHidApi();
+        hid.Add(new SimulatedHidDevice(VemoTWO.PEVendorId, VemoTWO.PEProductId));
+        SensorSetup.Attach(vemo, new SensorOptions { Kind = SensorKind.Usb }, hid);
+        engine.Advance(5, Frame);
+        Assert.True(vemo.ISVEMOPE());
+
+        var vemo2 = new SimulatedVemo2Usb(new SimulatedVemo2(new SimulatedSensorOptions()));
+        hid.Add(vemo2.Device);
+        int beats = 0;
+        vemo.RecievedDataPack += (_, _) => beats++;
+        engine.Advance(3 * SensorSetup.ReopenInterval + 5, Frame);
+        Assert.True(VemoTWO.Instance.VEMOConnected());
+        Assert.True(beats > 0);
+        engine.Shutdown();
+        VemoTWO.ResetInstance();
+        VemoPEDAO.ResetInstance();
+    }
+
+    [Fact]
     public void HeartSwingsMoreWithSlowBreathing()
     {
         double Swing(float skill)
