@@ -9,7 +9,7 @@ static class CliRunner
         {
             return Task.Run(async () =>
             {
-                await using var s = await ClientSession.OpenAsync(o);
+                await using var s = await ClientSession.OpenAsync(o, stderr);
                 return ClientSession.Print(operation(s), stdout);
             }).GetAwaiter().GetResult();
         }

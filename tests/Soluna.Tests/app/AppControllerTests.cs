@@ -256,6 +256,31 @@ public class AppControllerTests
         finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
     }
 
+    [Theory]
+    [InlineData("preferences.json")]
+    [InlineData("u1_progress.txt")]
+    public void FolderInPlaceOfAStoredFileIsSetAsideLikeADamagedOne(string name)
+    {
+        using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
+        Directory.CreateDirectory(env.PathOf(name));
+        File.WriteAllText(Path.Combine(env.PathOf(name), "inside"), "kept");
+        var errors = new List<string>();
+        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
+        Log.LineWritten += Watch;
+        try
+        {
+            var c = AppControllerFixture.Make(new RecordingBackend());
+            Assert.Equal(0.7f, c.GetVolume());
+            c.SetVolume(0.4f);
+            Assert.Equal(0.4f, c.GetVolume());
+            var line = Assert.Single(errors);
+            Assert.Contains("is a folder", line);
+            var kept = Directory.GetDirectories(env.Dir, name + ".damaged-*").Single();
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "inside")));
+        }
+        finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
+    }
+
     sealed class AccountFileBackend : Soluna.Account.IBackendClient
     {
         public string? GetPlayerLocalID() => EasySaveExtension.GetSavedString("local_id", "u1.txt");
