@@ -147,4 +147,12 @@ public class SaveFileStoreTests
         Assert.True(Directory.Exists(prefsPath) && Directory.Exists(env.PathOf("u1.txt")));
         Assert.Empty(env.Files());
     }
+
+    [Fact]
+    public void FolderOfAnAtomicWriteIsFlushedWhereTheSystemAllows()
+    {
+        using var env = new StoreTestEnv();
+        Assert.Equal(!OperatingSystem.IsWindows(), FolderFlush.Flush(env.Dir));
+        Assert.False(FolderFlush.Flush(env.PathOf("missing")));
+    }
 }
