@@ -12,7 +12,7 @@ static class CliRunner
         {
             var line = Task.Run(async () =>
             {
-                await using var s = await ClientSession.OpenAsync(o);
+                await using var s = await ClientSession.OpenAsync(o, stderr);
                 return operation(s);
             }).GetAwaiter().GetResult();
             int code = ClientSession.Print(line, stdout);

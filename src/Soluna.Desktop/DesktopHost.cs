@@ -141,7 +141,7 @@ public sealed class DesktopHost
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
-                var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
+                var vemo = PreviewStartup.Start(engine, testSensor: mOptions.SensorSetup.Kind == SensorKind.Test, BackgroundMusic());
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 

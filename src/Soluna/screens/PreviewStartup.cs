@@ -31,7 +31,7 @@ public static class PreviewStartup
             model.backgroundMusic = music;
             // The title's colours are the theme's palette, so widgets and drawers agree.
             model.themeColor = UIPalette.Teal;
-            model.themeColor2 = UIPalette.TealLight;
+            model.themeColor2 = UIPalette.TealMid;
             model.themeColor3 = UIPalette.Indigo;
             model.themeTransColor = UIPalette.Glass;
             model.gameLogoSprite = controller.currentTheme.gameLogoSprite;
@@ -42,6 +42,8 @@ public static class PreviewStartup
         UIContext.Theme = controller.currentTheme;
         UIContext.PlayBackgroundMusic = controller.PlayBackgroundMusic;
         UIContext.StopBackgroundMusic = controller.StopBackgroundMusic;
+        // The built-in beats are the controller's development switch: with it on, HasData reads true.
+        controller.vemoTesting = testSensor;
         var sensor = controller.Vemo!;
         sensor.Test = testSensor;
 

@@ -70,7 +70,8 @@ public sealed class VemoTWO
         mDispatcher = Platform.Engine.Current.Dispatcher;
         mMainThread = Environment.CurrentManagedThreadId;
         if (mStartData.Length == 0) { mStartData = Report(0x43, 0x01); mKeepData = Report(0x48, 0x00); mCloseData = Report(0x43, 0x00); }
-        engine?.DeviceConnected(false);
+        // While the heart-monitor device delivers, looking for a Vemo2 does not disconnect it.
+        engine?.DeviceConnected(engine.ISVEMOPE() && engine.IsConnected());
         mMessageSent = true;
 
         var hid = HidApi;

@@ -83,4 +83,17 @@ public class AccountCliTests
         Assert.Equal(1, code);
         Assert.Contains("must be an https address", output);
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_preferences_is_set_aside_as_the_game_does()
+    {
+        var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "preferences.json"));
+        var (code, output) = Run(null, "session", "outbox", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("'preferences.json' is a folder", output);
+        Assert.Contains("moved it to preferences.json.damaged-", output);
+        Assert.StartsWith("failed NOTLOGGEDIN not signed in", output);
+        Assert.Single(Directory.GetDirectories(dir, "preferences.json.damaged-*"));
+    }
 }

@@ -48,8 +48,8 @@ public class AnalysisPreviewViewTests
         // One graph point per beat received, drawn inside a clip.
         var line = r.Calls.Last(c => c.Kind == "polyline");
         Assert.Equal(14, line.Handle);
-        int clip = r.Calls.FindIndex(c => c.Kind == "clip"), unclip = r.Calls.FindIndex(c => c.Kind == "unclip");
         int lineAt = r.Calls.IndexOf(line);
+        int clip = r.Calls.FindLastIndex(lineAt, c => c.Kind == "clip"), unclip = r.Calls.FindIndex(lineAt, c => c.Kind == "unclip");
         Assert.True(clip < lineAt && lineAt < unclip);
     }
 
@@ -74,6 +74,16 @@ public class AnalysisPreviewViewTests
         Assert.Equal(hint, r.Texts.Contains(AnalysisPreviewView.NoSensorHint));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBuiltInBeatsTurnOnTheTestingSwitchSoTheSensorHasData(bool testSensor)
+    {
+        var (_, sensor, _) = Run(2, testSensor: testSensor);
+        Assert.Equal(testSensor, Soluna.App.AppController.instance!.vemoTesting);
+        Assert.Equal(testSensor, sensor.HasData);
+    }
+
     [Fact]
     public void TheGraphKeepsTheLastMinuteAndStaysInItsBox()
     {
@@ -83,8 +93,9 @@ public class AnalysisPreviewViewTests
         Assert.InRange(samples.Count, 60, 64);
         Assert.True(samples[1].Time >= samples[^1].Time - view.History.WindowSeconds, "only one sample older than the window is kept");
 
-        var clip = r.Calls.First(c => c.Kind == "clip").Rect;
-        var line = r.Calls.Last(c => c.Kind == "polyline").Rect;
+        int lineAt = r.Calls.FindLastIndex(c => c.Kind == "polyline");
+        var line = r.Calls[lineAt].Rect;
+        var clip = r.Calls[r.Calls.FindLastIndex(lineAt, c => c.Kind == "clip")].Rect;
         Assert.True(line.y >= clip.y && line.yMax <= clip.yMax, $"line {line} leaves the graph {clip} vertically");
         Assert.True(line.xMax <= clip.xMax + 1, "the newest beat is at the right edge");
     }

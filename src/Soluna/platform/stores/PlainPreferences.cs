@@ -14,14 +14,25 @@ public sealed class PlainPreferences
 
     static PlainPreferences? sCurrent;
     readonly Dictionary<string, object> mValues = new(StringComparer.Ordinal);
+    bool mInMemory;
 
     public string Path { get; }
 
-    PlainPreferences(string path)
+    PlainPreferences(string path, bool load = true)
     {
         Path = path;
-        Load();
+        if (load) Load();
     }
+
+    /// <summary>
+    /// For a run whose preferences file can neither be read nor set aside: the values start
+    /// empty and live in memory only, so the file in the way is never overwritten.
+    /// </summary>
+    public static PlainPreferences KeepInMemory(string path) =>
+        sCurrent = new PlainPreferences(System.IO.Path.GetFullPath(path), load: false) { mInMemory = true };
+
+    /// <summary>Whether changes stay in memory (see <see cref="KeepInMemory"/>).</summary>
+    public bool InMemory => mInMemory;
 
     /// <summary>The preferences file in the running app's data folder.</summary>
     public static PlainPreferences Current
@@ -54,6 +65,7 @@ public sealed class PlainPreferences
 
     public void Save()
     {
+        if (mInMemory) return;
         var root = new JsonObject();
         foreach (var (k, v) in mValues)
             root[k] = v switch
@@ -72,6 +84,10 @@ public sealed class PlainPreferences
         try { text = File.ReadAllText(Path); }
         catch (FileNotFoundException) { return; }
         catch (DirectoryNotFoundException) { return; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(Path, $"preferences file '{System.IO.Path.GetFileName(Path)}' {UnreadableFile.Describe(Path, ex)}", ex);
+        }
         try
         {
             if (JsonNode.Parse(text) is not JsonObject root) throw new JsonException("not a JSON object");

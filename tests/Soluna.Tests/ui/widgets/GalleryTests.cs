@@ -120,4 +120,23 @@ public class GalleryTests
         Assert.All(theme.vemoGifConnect, Assert.NotNull);
         Assert.Equal(4, theme.backgroundImages.Length);
     }
+
+    [Fact]
+    public void SliderNumbersMatchTheirKnobsAfterTurningPages()
+    {
+        var s = new WidgetScene();
+        WidgetGallery.StartPage = 0;
+        var g = WidgetGallery.Create();
+        s.Run(1f);
+        g.ShowPage(1);
+        s.Run(0.5f);
+        g.ShowPage(2);
+        s.Run(0.5f);
+        g.ShowPage(1);
+        s.Run(0.5f);
+        var unit = g.gameObject.GetComponentInChildren<ScrollbarWithUnit>()!;
+        var time = g.gameObject.GetComponentInChildren<ScrollbarWithTime>()!;
+        Assert.Equal($"{Math.Round(unit.scrollbar!.value * unit.baseNum)} {unit.unit}", unit.valueDisplay!.text);
+        Assert.Equal(UIContext.FormatTime(125.7f * time.scrollbar!.value), time.label!.text);
+    }
 }
