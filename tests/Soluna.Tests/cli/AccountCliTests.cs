@@ -89,11 +89,11 @@ public class AccountCliTests
     {
         var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
         Directory.CreateDirectory(Path.Combine(dir, "preferences.json"));
-        var (code, output) = Run(null, "session", "outbox", "--data-dir", dir);
+        var (code, stdout, stderr) = RunBoth(null, "session", "outbox", "--data-dir", dir);
         Assert.Equal(1, code);
-        Assert.Contains("'preferences.json' is a folder", output);
-        Assert.Contains("moved it to preferences.json.damaged-", output);
-        Assert.StartsWith("failed NOTLOGGEDIN not signed in", output);
+        Assert.Contains("'preferences.json' is a folder", stderr);
+        Assert.Contains("moved it to preferences.json.damaged-", stderr);
+        Assert.StartsWith("failed NOTLOGGEDIN not signed in", stdout);
         Assert.Single(Directory.GetDirectories(dir, "preferences.json.damaged-*"));
     }
 }
