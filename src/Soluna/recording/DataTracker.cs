@@ -10,7 +10,11 @@ namespace Soluna.Recording;
 /// </summary>
 public sealed class DataTracker : Component
 {
-    public static DataTracker? instance { get; private set; }
+    public static DataTracker? instance
+    {
+        get => Engine.Current.Facilities.Find<DataTracker>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>The clock the stopwatch runs on, in seconds; the app clock unless a test sets it.</summary>
     public Func<double> Clock { get; set; } = () => Engine.Current.Time;

@@ -134,7 +134,6 @@ public class SessionContextTests
     [Fact]
     public void The_document_names_the_app_its_version_and_the_difficulty_label_of_the_app_controller()
     {
-        Soluna.Sensor.VemoTWO.ResetInstance();
         using var f = new Soluna.Tests.App.AppControllerFixture(withMusic: false);
         f.Engine.Tick(0.016f);
         var http = new FakeHttp { Answer = _ => FakeHttp.Reply(200, "OK", "{}") };

@@ -22,6 +22,10 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public Input Input { get; } = new();
     public AppEnvironment App { get; } = new();
+    /// <summary>The UI of this engine: canvases, layout marks, the event system.</summary>
+    public UI.UIWorld UI { get; }
+    /// <summary>The singletons and facility caches of this engine; a new engine starts without them.</summary>
+    public EngineFacilities Facilities { get; } = new();
 
     /// <summary>App time in seconds since the engine started.</summary>
     public float Time { get; private set; }
@@ -38,10 +42,14 @@ public sealed class Engine
     {
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
+        UI = new UI.UIWorld(this);
         App.Quitting += () => { foreach (var c in AllComponents()) Guard(c, c.InvokeQuit); };
     }
 
-    /// <summary>Starts a new engine and makes it current (tests call this first).</summary>
+    /// <summary>
+    /// Starts a new engine and makes it current (tests call this first). It is the one reset:
+    /// objects, tweens, UI and every facility kept in <see cref="Facilities"/> go with the old engine.
+    /// </summary>
     public static Engine Reset()
     {
         sCurrent?.Shutdown();
@@ -170,6 +178,7 @@ public sealed class Engine
         foreach (var r in mRoots.ToArray()) r.DestroyNow();
         mRoots.Clear();
         Tweens.CancelAll();
+        Facilities.Clear();
     }
 
     // Cached so that a steady frame allocates no delegates.
