@@ -132,6 +132,7 @@ public sealed class DesktopHost
         {
             UpdateScreenSize(engine);
             AudioSystem.Backend = RaylibAudio.Start();
+            DesktopFacilities.Install(Config);
             if (mOptions.Gallery)
             {
                 Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
@@ -195,6 +196,7 @@ public sealed class DesktopHost
         {
             engine.App.Quit();
             engine.Shutdown();
+            DesktopFacilities.Remove();
             AudioSystem.Backend.Close();
             AudioSystem.Backend = new SilentAudio();
             renderer.Dispose();
