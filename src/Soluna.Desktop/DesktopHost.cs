@@ -99,6 +99,8 @@ public sealed class DesktopHost
     int Loop(TextWriter stdout, TextWriter stderr)
     {
         var engine = Engine.Current;
+        // In real time the stopwatches read the system's monotonic clock; with --virtual-time they follow the frames.
+        if (!mOptions.VirtualTime) engine.Clock = TimeProvider.System;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than the whole frame's drawing.
         var flags = ConfigFlags.ResizableWindow;
