@@ -4,7 +4,7 @@ using Soluna.Platform;
 
 namespace Soluna.Desktop;
 
-/// <summary>The desktop's browser and video player, installed once the window and sound are up.</summary>
+/// <summary>The desktop's browser and video player for the current engine, installed once the window and sound are up.</summary>
 public static class DesktopFacilities
 {
     public static void Install(IConfiguration config)

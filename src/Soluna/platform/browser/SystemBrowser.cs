@@ -7,8 +7,12 @@ namespace Soluna.Platform;
 /// </summary>
 public static class SystemBrowser
 {
-    /// <summary>The platform's opener; the desktop host sets the real one, tests a recording one.</summary>
-    public static IBrowserOpener Opener { get; set; } = new RecordingBrowserOpener();
+    /// <summary>The current engine's opener: a recording one until the desktop host sets the real one.</summary>
+    public static IBrowserOpener Opener
+    {
+        get => Engine.Current.Facilities.Get<IBrowserOpener>(() => new RecordingBrowserOpener());
+        set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Opens the address when it is http or https; otherwise logs one line. True when opened.</summary>
     public static bool Open(string? address)

@@ -7,8 +7,8 @@ namespace Soluna.Platform;
 /// </summary>
 public sealed class HeadlessVideoPlayer : IVideoPlayer
 {
-    /// <summary>How long every film lasts on this player; tests may shorten it.</summary>
-    public static float DefaultDuration { get; set; } = 3f;
+    /// <summary>How long a film lasts unless the maker says otherwise.</summary>
+    public const float DefaultDuration = 3f;
 
     float mElapsed;
     bool mOpenFailed;

@@ -5,11 +5,18 @@ public static class VideoPlayback
 {
     static readonly Func<IVideoPlayer> sHeadless = () => new HeadlessVideoPlayer();
 
-    public static Func<IVideoPlayer> Factory { get; set; } = sHeadless;
+    sealed class Choice { public Func<IVideoPlayer> Make = sHeadless; }
+
+    /// <summary>How the current engine makes players: headless until the desktop host installs its own.</summary>
+    public static Func<IVideoPlayer> Factory
+    {
+        get => Engine.Current.Facilities.Get(() => new Choice()).Make;
+        set => Engine.Current.Facilities.Get(() => new Choice()).Make = value;
+    }
 
     public static IVideoPlayer Create() => Factory();
 
-    /// <summary>Back to the headless player (tests).</summary>
+    /// <summary>Back to the headless player.</summary>
     public static void Reset() => Factory = sHeadless;
 
     /// <summary>The letterboxed rectangle of a picture of the given size inside <paramref name="dest"/>.</summary>
