@@ -20,6 +20,12 @@ public static class SceneRegistry
     /// <summary>The scenes that are built, with how each is set. Each page adds its line here.</summary>
     static readonly Dictionary<string, PageScene> Pages = new(StringComparer.Ordinal)
     {
+        ["Start"] = PageScene.Of<MainPage>(),
+        ["Login"] = PageScene.Of<Soluna.Account.LoginPage>(),
+        ["MobileLogin"] = PageScene.Of<Soluna.Account.MobileLogin>(),
+        ["Intro"] = PageScene.Of<SL2IntroPage>(),
+        ["Game"] = PageScene.Of<Soluna.Game.SL2GamePage>(),
+        ["Loader"] = PageScene.Of<LoaderPage>(),
     };
 
     public static bool IsBuilt(string name) => Pages.ContainsKey(name);
