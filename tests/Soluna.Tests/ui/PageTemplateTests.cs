@@ -218,4 +218,17 @@ public class PageTemplateTests
         h.Press("GO");
         Assert.Equal(1, page.Presses);
     }
+
+    [Fact]
+    public void AVideoThatCannotBeShownLetsThePageGoOn()
+    {
+        var (h, page) = Open();
+        using var _h = h;
+        h.App!.currentTheme.movieTemplate = null;
+        page.PlayVideo("nowhere.webm");
+        h.Run(0.6f);
+        Assert.True(page.mainCanvas!.gameObject.ActiveSelf);
+        h.Press("GO");
+        Assert.Equal(1, page.Presses);
+    }
 }
