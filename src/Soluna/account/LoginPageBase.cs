@@ -59,6 +59,8 @@ public abstract class LoginPageBase : PageTemplateView
         BuildLayout();
         AddDemoAccountLine();
         AddExit();
+        // Ready to type: the e-mail field has the keyboard.
+        if (nameField != null) EventSystem.current.SetSelectedGameObject(nameField.gameObject);
     }
 
     /// <summary>The round exit button in the top right corner of the page.</summary>

@@ -148,7 +148,7 @@ public class GamePage : PageTemplateView
     }
 
     /// <summary>After signing out: the sign-in page.</summary>
-    public new void HandleLogout() => GoToLogin();
+    public override void HandleLogout() => GoToLogin();
 
     /// <summary>Escape on the home page asks whether to quit.</summary>
     public override void GoBack() => ShowExitMsg();

@@ -54,27 +54,14 @@ public static class IntroOverview
         Stack(parent, grid.spacing, items);
     }
 
-    /// <summary>Places the rows top-down at their own heights; the rows' own layouts fill them.</summary>
-    static void Stack(GameObject holder, float spacing, IReadOnlyList<IntroSection> items)
-    {
-        float y = 0;
-        foreach (var child in holder.Children)
+    static void Stack(GameObject holder, float spacing, IReadOnlyList<IntroSection> items) =>
+        // The picture and caption grids size their cells, not themselves.
+        RowStack.Stack(holder, spacing, child => child.name switch
         {
-            if (!child.ActiveSelf) continue;
-            var rt = child.Rect();
-            // The picture and caption grids size their cells, not themselves.
-            float h = child.name switch
-            {
-                "step pictures" => 110,
-                "step captions" => 30,
-                _ => child.SiblingIndex == 0 ? items[0].Height : items[^1].Height,
-            };
-            rt.anchorMin = new Vector2(0, 1); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(0, h);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += h + spacing;
-        }
-    }
+            "step pictures" => 110,
+            "step captions" => 30,
+            _ => child.SiblingIndex == 0 ? items[0].Height : items[^1].Height,
+        });
 
     static void AddBlock(GameObject parent, UIThemeModel theme, IntroSection s)
     {
