@@ -38,7 +38,9 @@ public partial class PageTemplateView
 
     void StepRetryCountDown()
     {
-        if (!countDown) return;
+        // Only while the error is up: a countdown left running after HideError would retry
+        // later and undim whatever dialog the page showed next.
+        if (!countDown || !errorShown) return;
         if (mRetryCountDown > 0)
         {
             mRetryCountDown -= DeltaTime;
