@@ -43,7 +43,11 @@ public sealed class APIController : Component, IBackendClient
     /// <summary>Longest token lifetime taken as meant; a longer or negative one is nonsense and counts as expired.</summary>
     public const long MAXTOKENLIFETIMESECONDS = 366L * 24 * 3600;
 
-    public static APIController? instance { get; private set; }
+    public static APIController? instance
+    {
+        get => Engine.Current.Facilities.Find<APIController>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Where account files and the last-user pointer live; set by the host (a data-folder store by default).</summary>
     public static IAccountStorage? Storage { get; set; }

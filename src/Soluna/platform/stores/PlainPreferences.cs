@@ -12,7 +12,6 @@ public sealed class PlainPreferences
 {
     public const string FileName = "preferences.json";
 
-    static PlainPreferences? sCurrent;
     readonly Dictionary<string, object> mValues = new(StringComparer.Ordinal);
     bool mInMemory;
 
@@ -28,8 +27,12 @@ public sealed class PlainPreferences
     /// For a run whose preferences file can neither be read nor set aside: the values start
     /// empty and live in memory only, so the file in the way is never overwritten.
     /// </summary>
-    public static PlainPreferences KeepInMemory(string path) =>
-        sCurrent = new PlainPreferences(System.IO.Path.GetFullPath(path), load: false) { mInMemory = true };
+    public static PlainPreferences KeepInMemory(string path)
+    {
+        var p = new PlainPreferences(System.IO.Path.GetFullPath(path), load: false) { mInMemory = true };
+        Engine.Current.Facilities.Set(p);
+        return p;
+    }
 
     /// <summary>Whether changes stay in memory (see <see cref="KeepInMemory"/>).</summary>
     public bool InMemory => mInMemory;
@@ -40,8 +43,10 @@ public sealed class PlainPreferences
         get
         {
             var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(Engine.Current.App.DataPath, FileName));
-            if (sCurrent == null || sCurrent.Path != path) sCurrent = new PlainPreferences(path);
-            return sCurrent;
+            var f = Engine.Current.Facilities;
+            var p = f.Find<PlainPreferences>();
+            if (p == null || p.Path != path) f.Set(p = new PlainPreferences(path));
+            return p;
         }
     }
 
@@ -49,7 +54,7 @@ public sealed class PlainPreferences
     public static PlainPreferences Open(string path) => new(System.IO.Path.GetFullPath(path));
 
     /// <summary>Forgets the cached file so the next <see cref="Current"/> reads the disk again.</summary>
-    public static void Forget() => sCurrent = null;
+    public static void Forget() => Engine.Current.Facilities.Set<PlainPreferences>(null);
 
     public bool HasKey(string key) => mValues.ContainsKey(key);
 
