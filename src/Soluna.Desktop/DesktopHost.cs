@@ -152,7 +152,7 @@ public sealed class DesktopHost
                 bool testSensor = mOptions.SensorSetup.Kind == SensorKind.Test;
                 var vemo = mOptions.Monitor
                     ? PreviewStartup.Start(engine, testSensor, BackgroundMusic())
-                    : AppStartup.Start(engine, BackgroundMusic(), testSensor).Vemo!;
+                    : AppStartup.Start(engine, BackgroundMusic(), testSensor, mOptions.Scene ?? SceneRegistry.StartScene).Vemo!;
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 

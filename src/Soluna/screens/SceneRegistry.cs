@@ -26,6 +26,7 @@ public static class SceneRegistry
         ["Intro"] = PageScene.Of<SL2IntroPage>(),
         ["Game"] = PageScene.Of<Soluna.Game.SL2GamePage>(),
         ["Loader"] = PageScene.Of<LoaderPage>(),
+        ["Settings"] = Soluna.App.SettingsScene.Scene,
     };
 
     public static bool IsBuilt(string name) => Pages.ContainsKey(name);

@@ -27,6 +27,8 @@ public static partial class ThemeFactory
         Pictures(th);
         Templates(th);
         InputTemplates(th);
+        th.vemoGrapher = Soluna.Grapher.GrapherTemplates.Element;
+        th.settingsPageTemplate = Soluna.App.SettingsScene.Overlay;
         return th;
     }
 
