@@ -274,7 +274,47 @@ public sealed class APIController : Component, IBackendClient
 
     string PrefsPath => "users/" + LocalIdentifier.PathSegment(GetPlayerLocalID()) + "/player_prefs/title/" + AppID.ToString(CultureInfo.InvariantCulture);
 
-    public void GetPrefs() => BackendCall(PrefsPath, "GET", OnPrefsAnswer, JSONTYPE.JSON, null);
+    /// <summary>Marks a progress reset that the cloud has not confirmed yet (the reset text; absent once confirmed).</summary>
+    public const string CLOUDRESETPENDING = "cloud_reset_pending";
+
+    /// <summary>
+    /// Downloads the cloud progress. A reset the cloud has not confirmed goes first: otherwise
+    /// the old cloud progress would be merged back over the reset one.
+    /// </summary>
+    public void GetPrefs()
+    {
+        if (GetSavedString(CLOUDRESETPENDING) == null) { DownloadPrefs(); return; }
+        SendCloudReset(o => { if (o.Succeeded) DownloadPrefs(); else Failed(o); });
+    }
+
+    void DownloadPrefs() => BackendCall(PrefsPath, "GET", OnPrefsAnswer, JSONTYPE.JSON, null);
+
+    /// <summary>Resets the cloud progress, keeping a mark in the account file until the cloud confirms it.</summary>
+    public void ResetCloudProgress(string progress)
+    {
+        var id = GetPlayerLocalID();
+        if (id == null) return;
+        MarkCloudReset(id, string.IsNullOrEmpty(progress) ? "-1" : progress);
+        SendCloudReset(null);
+    }
+
+    static void MarkCloudReset(string id, string value) =>
+        RequireStorage().SaveStrings(id + SAVEFILEXTENSION, new[] { new KeyValuePair<string, string>(CLOUDRESETPENDING, value) });
+
+    void SendCloudReset(Action<HttpOutcome>? then)
+    {
+        var body = BackendBodies.SavePrefs(-1, -1, -1, -1, GetSavedString(CLOUDRESETPENDING) ?? "-1");
+        BackendCall(PrefsPath, "POST", o =>
+        {
+            if (o.Succeeded)
+            {
+                if (GetPlayerLocalID() is { } id) MarkCloudReset(id, "");
+                OnPlayerProgressSaved?.Invoke();
+            }
+            else Log.Warn("[APIController] the cloud progress could not be reset; it is sent again before the next download");
+            then?.Invoke(o);
+        }, JSONTYPE.JSON, BackendBodies.Utf8(body));
+    }
 
     void OnPrefsAnswer(HttpOutcome outcome)
     {

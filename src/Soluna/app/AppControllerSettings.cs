@@ -173,7 +173,7 @@ public sealed partial class AppController
         SetProgressIndex2(-1);
         SetProgressIndex3(-1);
         SaveProgress(ResetProgressText);
-        if (EnableSync()) Backend?.SavePrefs(-1, -1, -1, -1, ResetProgressText);
+        if (EnableSync()) Backend?.ResetCloudProgress(ResetProgressText);
         Backend?.ResetGameModel();
     }
 
