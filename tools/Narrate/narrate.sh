@@ -36,7 +36,7 @@ rate=22050
 gap_sentence=0.7   # silence after every sentence
 gap_paragraph=1.3  # extra silence at a blank line
 target_lufs=-23    # integrated loudness of every clip (EBU R 128)
-max_peak_db=-3     # the gain never lifts a peak above this (the encoder adds a little)
+max_peak_db=-3.5   # the limiter holds peaks below this (the encoder adds a little)
 
 # Voice parameters for the HTS engine: speaking rate and pitch shift in half-tones.
 voice_params() {
@@ -118,8 +118,10 @@ plan() {
       part=$(sed -E 's/^[[:space:]]+|[[:space:]]+$//g' <<<"$part")
       [ -z "$part" ] && continue
       if [[ "$part" =~ ^\[pause\ ([0-9.]+)\]$ ]]; then echo "pause ${BASH_REMATCH[1]}"; continue; fi
+      # Words in capitals (the screens' RESONANCE) are read as words, not spelled out.
+      part=$(sed -E 's/\b([A-Z])([A-Z]+)\b/\1\L\2/g' <<<"$part")
       local key
-      key=$(printf '%s|%s' "$params" "$part" | sha256sum | cut -c1-24)
+      key=$(printf 'v2|%s|%s' "$params" "$part" | sha256sum | cut -c1-24)
       if [ ! -f "$cache/sentences/$key.wav" ]; then
         printf '%s\n' "$part" >"$cache/sentences/$key.txt"
         echo "$params" >"$cache/sentences/$key.params"
@@ -137,7 +139,8 @@ synth_one() {
   text2wave -eval "(voice_cmu_us_slt_arctic_hts)" \
     -eval "(set! hts_engine_params (append hts_engine_params (list '(\"-r\" $r) '(\"-fm\" $fm))))" \
     "$dir/$key.txt" -o "$tmp" 2>/dev/null
-  sox -R "$tmp" -r 22050 -c 1 -b 16 "$dir/$key.wav" rate -v
+  # The voice peaks at full scale: take 6 dB off before resampling so nothing clips.
+  sox -R "$tmp" -r 22050 -c 1 -b 16 "$dir/$key.wav" gain -6 rate -v
   rm -f "$tmp"
 }
 export -f synth_one
@@ -170,10 +173,13 @@ for c in "${clips[@]}"; do
   done <"$work/$c.plan"
   sox -R "${parts[@]}" "$work/$c.raw.wav"
   log=$(ffmpeg -nostats -hide_banner -i "$work/$c.raw.wav" -af ebur128=peak=sample -f null - 2>&1)
-  read -r peak lufs <<<"$(awk '/Peak:/ {p=$2} /I:/ {i=$2} END {print p, i}' <<<"$log")"
-  gain=$(awk -v p="$peak" -v l="$lufs" -v t="$target_lufs" -v m="$max_peak_db" 'BEGIN {
-    g = t - l; if (p + g > m) g = m - p; printf "%.2f", g }')
-  sox -R "$work/$c.raw.wav" "$work/$c.wav" gain "$gain"
+  lufs=$(awk '/I:/ {i=$2} END {print i}' <<<"$log")
+  gain=$(awk -v l="$lufs" -v t="$target_lufs" 'BEGIN { printf "%.2f", t - l }')
+  # Level to the target loudness; a look-ahead limiter catches the odd sharp consonant.
+  limit=$(awk -v m="$max_peak_db" 'BEGIN { printf "%.4f", 10 ^ (m / 20) }')
+  ffmpeg -nostdin -v error -bitexact -i "$work/$c.raw.wav" \
+    -af "volume=${gain}dB,alimiter=limit=$limit:attack=5:release=80:level=disabled" \
+    -c:a pcm_s16le -bitexact "$work/$c.wav"
   # A fixed serial number per clip keeps the encoder's output the same from run to run.
   serial=$(printf '%s' "$c" | cksum | cut -d' ' -f1)
   oggenc --quiet -q 1 -s "$serial" -o "$out/$c.ogg" "$work/$c.wav"
