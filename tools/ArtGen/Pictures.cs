@@ -4,7 +4,7 @@ using static ArtGen.Palette;
 namespace ArtGen;
 
 /// <summary>Every picture the theme names, painted from shapes and the icon font.</summary>
-sealed class Pictures
+sealed partial class Pictures
 {
     readonly GlyphOutline mIcons;
     readonly string mOut;
@@ -47,6 +47,7 @@ sealed class Pictures
         ConnectFrames();
         BluetoothPictures();
         ErrorPictures();
+        ContentPictures();
     }
 
     void Shapes()

@@ -8,7 +8,7 @@ var outDir = args.Length > 0 ? args[0] : Path.Combine(root, "assets", "images");
 Directory.CreateDirectory(outDir);
 var icons = new GlyphOutline(Path.Combine(root, "assets", "fonts", "MaterialIcons-Regular.ttf"));
 Console.WriteLine($"writing pictures to {outDir}");
-new Pictures(icons, outDir).All();
+new Pictures(icons, outDir) { FontsDir = Path.Combine(root, "assets", "fonts") }.All();
 return 0;
 
 static string? FindRoot(string start)
