@@ -63,21 +63,25 @@ sealed partial class Pictures
         cv.Fill(Sdf.Ring(c, 92, 3), glow.WithA(0.8f));
         cv.Fill(Sdf.Ring(c, 122, 1.5f), Mist.WithA(0.3f));
         cv.Fill(Sdf.Ring(c, 62, 1.5f), Mist.WithA(0.3f));
-        Text(cv, step.ToString(), c, 96, Pearl);
+        DrawText(cv, step.ToString(), c, 96, Pearl);
         Save($"intro_{step}_0", cv, dither: true);
     }
 
     /// <summary>Centred text in the title font, <paramref name="size"/> pixels per em.</summary>
-    void Text(Canvas cv, string text, Vector2 centre, float size, Col col)
+    public void DrawText(Canvas cv, string text, Vector2 centre, float size, Col col)
     {
         var font = TitleFont;
         float s = size / font.UnitsPerEm;
         var all = new List<List<Vector2>>();
         float pen = 0;
-        var glyphs = new List<List<List<Vector2>>>();
         foreach (char ch in text)
         {
             var contours = font.Contours(font.GlyphIndex(ch));
+            if (contours.Count == 0)
+            {
+                pen += font.UnitsPerEm * 0.3f; // a blank
+                continue;
+            }
             float minX = contours.SelectMany(p => p).DefaultIfEmpty().Min(p => p.X);
             float maxX = contours.SelectMany(p => p).DefaultIfEmpty().Max(p => p.X);
             var shifted = contours.Select(ct => ct.Select(p => new Vector2(p.X - minX + pen, p.Y)).ToList()).ToList();
@@ -93,7 +97,9 @@ sealed partial class Pictures
     }
 
     /// <summary>The breathing indicator: the glowing circle between its smallest and largest size.</summary>
-    void BreathingIndicator()
+    void BreathingIndicator() => Save("breathingindicatorSL2_0", IndicatorCanvas());
+
+    public Canvas IndicatorCanvas()
     {
         const int S = 512;
         var cv = new Canvas(S, S);
@@ -110,7 +116,7 @@ sealed partial class Pictures
             float d = up ? -1 : 1;
             cv.Fill(Sdf.Stroke(new List<Vector2> { new(c.X - 14, y - d * 8), new(c.X, y + d * 6), new(c.X + 14, y - d * 8) }, 4), Mist.WithA(0.8f));
         }
-        Save("breathingindicatorSL2_0", cv);
+        return cv;
     }
 
     void HelpIcons()

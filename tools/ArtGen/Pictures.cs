@@ -78,7 +78,9 @@ sealed partial class Pictures
         Save("shadow", shadow);
     }
 
-    void Logo()
+    void Logo() => Save("logo", LogoCanvas());
+
+    internal static Canvas LogoCanvas()
     {
         const int S = 512;
         var cv = new Canvas(S, S);
@@ -95,7 +97,7 @@ sealed partial class Pictures
             cv.Glow(Sdf.Circle(new(x, y), r), White.WithA(0.5f), 6);
             cv.Fill(Sdf.Circle(new(x, y), r), White);
         }
-        Save("logo", cv);
+        return cv;
     }
 
     void Background(int variant)

@@ -8,7 +8,8 @@
 #
 # Needs the Debian packages festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg;
 # installs nothing itself. Sentences are cached by voice and text in .cache/narrate, so
-# changing one line of a script speaks only that line again.
+# changing one line of a script speaks only that line again. NARRATE_SCRIPTS and
+# NARRATE_OUT change the scripts' and the clips' folders.
 #
 # Script format: one or more sentences per line; a blank line is a paragraph break;
 # "[pause N]" is N seconds of silence; lines starting with "#" are notes, except
@@ -16,8 +17,8 @@
 set -euo pipefail
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
-scripts="$root/content/scripts"
-out="$root/assets/audio/narration"
+scripts="${NARRATE_SCRIPTS:-$root/content/scripts}"
+out="${NARRATE_OUT:-$root/assets/audio/narration}"
 cache="${NARRATE_CACHE:-$root/.cache/narrate}"
 jobs=4
 check=0
@@ -26,7 +27,7 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --jobs) jobs="$2"; shift 2 ;;
     --check) check=1; shift ;;
-    -h|--help) sed -n '2,16p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,17p' "$0"; exit 0 ;;
     -*) echo "unknown option: $1" >&2; exit 2 ;;
     *) clips+=("$1"); shift ;;
   esac
