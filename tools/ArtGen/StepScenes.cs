@@ -236,10 +236,18 @@ static class StepScenes
         float W = cv.W, H = cv.H;
         Sky(cv, Col.Hex("121A3E"), Col.Hex("3A4A8A"), Col.Hex("9BB8E8"), new(W * 0.5f, H * 0.5f), W * 0.4f, Col.Hex("E8ECFF", 0.4f));
         Ground(cv, Ridge(H * 0.45f, H * 0.06f, 2.1f), Col.Hex("4C5A96"), Col.Hex("3A4680"));
-        // The far waterfall in the gorge.
-        cv.Glow(Sdf.RoundRect(W * 0.47f, H * 0.4f, W * 0.06f, H * 0.6f, 3), Mint.WithA(0.3f), W * 0.03f);
-        cv.Fill(Sdf.RoundRect(W * 0.47f, H * 0.4f, W * 0.06f, H * 0.6f, 3), Col.Hex("BFEDE6", 0.8f));
-        MistBand(cv, H * 0.86f, H * 0.06f, Mist.WithA(0.35f));
+        // The gorge's shadowed depths, and the far waterfall falling from the ridge into them.
+        Poly(cv, new Vector2[] { new(W * 0.25f, H * 0.57f), new(W * 0.75f, H * 0.57f), new(W * 0.8f, H), new(W * 0.2f, H) },
+            Sdf.Linear(new(0, H * 0.57f), new(0, H), Col.Hex("34407A"), Col.Hex("101634")));
+        var fall = Sdf.RoundRect(W * 0.48f, H * 0.44f, W * 0.04f, H * 0.6f, 2);
+        cv.Glow(fall, Mint.WithA(0.22f), W * 0.025f);
+        cv.Fill(fall, p =>
+        {
+            float streak = 0.6f + 0.4f * MathF.Sin(p.X * 1.3f) * MathF.Sin(p.X * 0.37f + 2);
+            float fade = Math.Clamp((p.Y - H * 0.44f) / (H * 0.08f), 0, 1);
+            return Col.Lerp(Col.Hex("6FB8C4"), Col.Hex("D8F6F0"), streak).WithA(0.75f * fade);
+        });
+        MistBand(cv, H * 0.88f, H * 0.06f, Mist.WithA(0.3f));
         // The cliffs.
         Poly(cv, new Vector2[] { new(0, H * 0.55f), new(W * 0.26f, H * 0.58f), new(W * 0.3f, H * 0.62f), new(W * 0.24f, H), new(0, H) }, Sdf.Linear(new(0, H * 0.55f), new(0, H), Col.Hex("2B2F6B"), Col.Hex("121A3E")));
         Poly(cv, new Vector2[] { new(W, H * 0.55f), new(W * 0.74f, H * 0.58f), new(W * 0.7f, H * 0.62f), new(W * 0.76f, H), new(W, H) }, Sdf.Linear(new(0, H * 0.55f), new(0, H), Col.Hex("2B2F6B"), Col.Hex("121A3E")));
