@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     /// <summary>Show the widget gallery instead of the game.</summary>
     public bool Gallery { get; private set; }
     public int GalleryPage { get; private set; }
+    /// <summary>Show the event scene of this step (1-9) on its own, fed by the simulated sensor; 0: the game.</summary>
+    public int EventScene { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -42,6 +44,7 @@ public sealed class DesktopOptions
           --frame-stats                    print frame-time figures on exit
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
+          --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -80,6 +83,7 @@ public sealed class DesktopOptions
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
+                case "--event": o.EventScene = Number(1, 9); break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }

@@ -23,10 +23,21 @@ public sealed class ElephantDoorAction : ScoringAction
     {
         mLeft = Find(leftDoor)?.transform;
         mRight = Find(rightDoor)?.transform;
-        mLeftStart = mLeft?.localEuler.Y ?? 0;
-        mRightStart = mRight?.localEuler.Y ?? 0;
+        mLeftStart = ShortWay(mLeft?.localEuler.Y ?? 0, leftDoorFinalRotation);
+        mRightStart = ShortWay(mRight?.localEuler.Y ?? 0, rightDoorFinalRotation);
         mLeftPerPoint = (leftDoorFinalRotation - mLeftStart) / mTargetScore;
         mRightPerPoint = (rightDoorFinalRotation - mRightStart) / mTargetScore;
+    }
+
+    /// <summary>
+    /// The start angle within half a turn of the final one: an angle read back from a rotation
+    /// may come out a whole turn away, and the doors would then spin round instead of opening.
+    /// </summary>
+    public static float ShortWay(float start, float final)
+    {
+        while (final - start > 180) start += 360;
+        while (final - start < -180) start -= 360;
+        return start;
     }
 
     protected override void Counted(int scoreBefore, float coherence)

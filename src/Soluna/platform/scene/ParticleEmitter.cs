@@ -46,7 +46,7 @@ public sealed class ParticleEmitter : Component
 
     public bool isPlaying { get; private set; }
     public bool isPaused { get; private set; }
-    public bool isEmitting => isPlaying && emissionRate > 0;
+    public bool isEmitting => isPlaying;
     public int particleCount => mCount;
 
     public void Play() { isPlaying = true; isPaused = false; }

@@ -13,12 +13,13 @@ public static class SceneDrawing3D
     static readonly List<MeshRenderer> sBlended = new();
     static readonly List<SkyDome> sSkies = new();
     static readonly List<ParticleEmitter> sEmitters = new();
+    static readonly List<SceneSprite> sSprites = new();
     static readonly List<Billboard> sBillboards = new();
 
     /// <summary>Answers whether any camera drew.</summary>
     public static bool Draw(Engine engine, IRenderer3D renderer)
     {
-        sCameras.Clear(); sOpaque.Clear(); sBlended.Clear(); sSkies.Clear(); sEmitters.Clear();
+        sCameras.Clear(); sOpaque.Clear(); sBlended.Clear(); sSkies.Clear(); sEmitters.Clear(); sSprites.Clear();
         foreach (var root in engine.Roots) Collect(root);
         if (sCameras.Count == 0) return false;
         sCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
@@ -40,6 +41,7 @@ public static class SceneDrawing3D
                 case MeshRenderer { mesh: not null } mr: (mr.material.Transparent ? sBlended : sOpaque).Add(mr); break;
                 case SkyDome { mesh: not null } sky: sSkies.Add(sky); break;
                 case ParticleEmitter e: sEmitters.Add(e); break;
+                case SceneSprite sp: sSprites.Add(sp); break;
             }
         }
         var kids = go.ChildList;
@@ -65,6 +67,7 @@ public static class SceneDrawing3D
                 sBlended.Sort((a, b) => Vector3.DistanceSquared(b.transform.worldPosition, view.Position).CompareTo(Vector3.DistanceSquared(a.transform.worldPosition, view.Position)));
             foreach (var m in sBlended) r.DrawMesh(m.mesh!, m.transform.WorldMatrix, m.material.Tint, MeshPass.Transparent, m.material.IgnoreFog);
             sBillboards.Clear();
+            foreach (var sp in sSprites) sBillboards.Add(sp.Billboard);
             foreach (var e in sEmitters) e.CollectBillboards(sBillboards, time);
             if (sBillboards.Count > 0)
             {
