@@ -15,5 +15,7 @@ public sealed partial class DesktopHost
         SensorSetup.Attach(vemo, sensor);
         var fontPath = Path.Combine(AssetFolder.Find("fonts") ?? "assets/fonts", "Lato-Regular.ttf");
         EventViewer.Start(engine, mOptions.EventScene, renderer.LoadFont(fontPath));
+        // Later moments of an event are reached by running its clock ahead, without drawing.
+        for (int i = 0; i < mOptions.EventTime * 30; i++) engine.Tick(1f / 30f);
     }
 }

@@ -9,6 +9,9 @@ public sealed class SkyFogFollow : Component
     public Color dayFog;
     public Color nightFog;
     public float fullExposure = 1.6f;
+    /// <summary>Stars that come out as the sky darkens.</summary>
+    public List<SceneSprite> stars = new();
+    public float starAlpha = 0.9f;
 
     protected override void LateUpdate()
     {
@@ -17,5 +20,6 @@ public sealed class SkyFogFollow : Component
         float e = sky.material.GetFloat(SkyDome.Exposure) / fullExposure;
         fog.changeFogColor = true;
         fog.fogColor = Color.Lerp(nightFog, dayFog, e);
+        foreach (var st in stars) st.color = st.color.WithAlpha(starAlpha * Math.Clamp(1 - e * 1.6f, 0, 1));
     }
 }

@@ -16,7 +16,16 @@ public static class EveningMeadowScene
         cam.gameObject.AddComponent<CameraSway>();
         var sky = k.Sky(k.Hex("#3A4C8C"), k.Hex("#F0B49A"), k.Hex("#9A8AA8"), k.Hex("#FFE0B0"), tint: 0.62f);
         var follow = cam.gameObject.AddComponent<SkyFogFollow>();
-        follow.sky = sky; follow.dayFog = dayFog; follow.nightFog = k.Hex("#1A1E36");
+        follow.sky = sky; follow.dayFog = dayFog; follow.nightFog = k.Hex("#1A2240");
+        sky.floor = k.Hex("#141C3A");
+        var starRnd = new Random(17);
+        for (int i = 0; i < 40; i++)
+        {
+            float a = (float)starRnd.NextDouble() * MathF.PI - MathF.PI, el = 0.12f + (float)starRnd.NextDouble() * 0.9f;
+            var dir = new Vector3(MathF.Cos(a) * MathF.Cos(el), MathF.Sin(el), MathF.Sin(a) * MathF.Cos(el));
+            var star = k.Glow(k.Root, "star", dir * 200, 1.2f + (float)starRnd.NextDouble() * 1.6f, k.Hex("#F4F4FF").WithAlpha(0));
+            follow.stars.Add(star);
+        }
         k.Glow(k.Root, "moon", new Vector3(60, 70, -160), 14, k.Hex("#F4F0FF").WithAlpha(0.8f));
 
         var s = k.Scenery;

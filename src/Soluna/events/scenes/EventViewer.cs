@@ -18,7 +18,9 @@ public static class EventViewer
             var page = new GameObject("StepPlayer");
             host = page.AddComponent<StandaloneEventHost>();
             host.HudFont = hudFont;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var scene = template.Instantiate(page);
+            Log.Info($"[Event] {EventSceneTemplates.NameForStep(step)} built in {watch.Elapsed.TotalMilliseconds:0} ms");
             var fsm = scene.GetComponent<StateMachine>();
             if (fsm != null) fsm.enabled = true;
         });

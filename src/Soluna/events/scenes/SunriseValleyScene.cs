@@ -39,8 +39,8 @@ public static class SunriseValleyScene
             var c = k.Prop(k.Root, "cloud" + i, new Vector3(-30 + i * 10 + (float)rnd.NextDouble() * 4, 16 + (float)rnd.NextDouble() * 8, -18 - (float)rnd.NextDouble() * 14), b =>
             {
                 for (int j = 0; j < 3; j++)
-                    b.Sphere(Matrix4x4.CreateScale(1.6f, 0.6f, 1) * Matrix4x4.CreateTranslation(j * 2.2f - 2.2f, (j % 2) * 0.5f, 0), 2.2f - (j % 2) * 0.4f, 3, 7, k.Hex("#FFF4F0").WithAlpha(0.85f), 0.1f, j);
-            }, lit: true, material: cloudMat);
+                    b.Sphere(Matrix4x4.CreateScale(1.5f, 0.7f, 1) * Matrix4x4.CreateTranslation(j * 2.2f - 2.2f, (j % 2) * 0.5f, 0), 2.2f - (j % 2) * 0.4f, 4, 8, k.Hex("#FFFAF6").WithAlpha(0.9f), 0.08f, j, k.Hex("#F4D0C8").WithAlpha(0.8f));
+            }, lit: false, material: cloudMat);
             var d = c.AddComponent<Drift>(); d.velocity = new Vector3(0.35f + i * 0.03f, 0, 0); d.span = 80;
         }
 

@@ -54,11 +54,11 @@ public static class WalledGardenScene
         var w1 = k.Empty(k.Root, "water1", Vector3.Zero);
         var w2 = k.Empty(k.Root, "water2", Vector3.Zero);
         var w3 = k.Empty(k.Root, "water3", Vector3.Zero);
-        var white = k.Hex("#F0FCFF").WithAlpha(0.75f); var clear = k.Hex("#C8F0FF").WithAlpha(0);
+        var white = k.Hex("#D8F4FF").WithAlpha(0.9f); var clear = k.Hex("#9AD8F8").WithAlpha(0);
         k.Emitter(w1, "ripple", new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0, 1.8f), 14, 0.35f, 1.4f, white.WithAlpha(0.4f), clear, new Vector3(0, 0.3f, 0), new Vector3(0.2f, 0.1f, 0.2f), max: 30);
-        k.Emitter(w1, "basinFall", new Vector3(0, 1.8f, 0), new Vector3(1.3f, 0, 1.3f), 20, 0.22f, 0.9f, white, clear, new Vector3(0, -0.5f, 0), new Vector3(0.3f, 0.1f, 0.3f), gravity: new Vector3(0, -3, 0), max: 30);
-        k.Emitter(w2, "bowlFall", new Vector3(0, 2.85f, 0), new Vector3(0.7f, 0, 0.7f), 18, 0.2f, 0.9f, white, clear, new Vector3(0, -0.3f, 0), new Vector3(0.4f, 0.1f, 0.4f), gravity: new Vector3(0, -3, 0), max: 30);
-        k.Emitter(w3, "jet", new Vector3(0, 3.0f, 0), new Vector3(0.05f, 0, 0.05f), 30, 0.2f, 1.3f, white, clear, new Vector3(0, 2.6f, 0), new Vector3(0.35f, 0.3f, 0.35f), gravity: new Vector3(0, -4.2f, 0), max: 45);
+        k.Emitter(w1, "basinFall", new Vector3(0, 1.8f, 0), new Vector3(1.3f, 0, 1.3f), 30, 0.34f, 0.9f, white, clear, new Vector3(0, -0.5f, 0), new Vector3(0.3f, 0.1f, 0.3f), gravity: new Vector3(0, -3, 0), max: 40);
+        k.Emitter(w2, "bowlFall", new Vector3(0, 2.85f, 0), new Vector3(0.7f, 0, 0.7f), 26, 0.3f, 0.9f, white, clear, new Vector3(0, -0.3f, 0), new Vector3(0.4f, 0.1f, 0.4f), gravity: new Vector3(0, -3, 0), max: 30);
+        k.Emitter(w3, "jet", new Vector3(0, 3.0f, 0), new Vector3(0.05f, 0, 0.05f), 40, 0.3f, 1.3f, white, clear, new Vector3(0, 2.6f, 0), new Vector3(0.35f, 0.3f, 0.35f), gravity: new Vector3(0, -4.2f, 0), max: 60);
         var sound = k.Empty(k.Root, "fountainSound", new Vector3(0, 1, 0));
         SceneSounds.Add(sound, "fountain_loop", true, 0, false);
 

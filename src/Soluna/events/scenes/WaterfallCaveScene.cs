@@ -12,7 +12,7 @@ public static class WaterfallCaveScene
         k.Sun = Vector3.Normalize(new Vector3(0.3f, -0.9f, 0.3f));
         k.Ambient = 0.6f; k.Diffuse = 0.6f;
         var fog = k.Hex("#2A4A58");
-        var (_, cam) = k.Camera(new Vector3(0, 6.4f, 15), new Vector3(0, 6.2f, 0), 50, fog, 0.03f, fog);
+        var (_, cam) = k.Camera(new Vector3(0, 8.6f, 14), new Vector3(0, 5.8f, -2), 50, fog, 0.03f, fog);
         cam.gameObject.AddComponent<CameraSway>();
         // Looking up through the cave's mouth: a patch of pale sky.
         k.Sky(k.Hex("#2A4E5E"), k.Hex("#1E3440"), k.Hex("#14222C"), k.Hex("#9AD8E0"));

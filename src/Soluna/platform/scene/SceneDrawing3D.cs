@@ -60,7 +60,8 @@ public static class SceneDrawing3D
             {
                 float exposure = s.material.HasFloat(SkyDome.Exposure) ? s.material.GetFloat(SkyDome.Exposure) : 1;
                 var t = s.material.Tint;
-                var tint = new Color(t.r * exposure, t.g * exposure, t.b * exposure, t.a);
+                var f = s.floor;
+                var tint = new Color(MathF.Max(f.r, t.r * exposure), MathF.Max(f.g, t.g * exposure), MathF.Max(f.b, t.b * exposure), t.a);
                 r.DrawMesh(s.mesh!, Matrix4x4.CreateTranslation(view.Position), tint, MeshPass.Sky, true);
             }
             if (sBlended.Count > 1)

@@ -9,4 +9,6 @@ public sealed class SkyDome : Component
     public const string Exposure = "_Exposure";
     public Mesh3D? mesh;
     public Material material = new("sky");
+    /// <summary>The least the sky's tint goes down to, so a sky at exposure 0 is deep night rather than black.</summary>
+    public Color floor = Color.black;
 }
