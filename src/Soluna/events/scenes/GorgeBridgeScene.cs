@@ -77,9 +77,9 @@ public static class GorgeBridgeScene
         }, lit: false, material: new Material("fall") { Transparent = true });
         k.Emitter(waterfall, "falling", new Vector3(0, 0.6f, 0.3f), new Vector3(0.8f, 0.1f, 0.1f), 24, 0.5f, 2.2f, k.Hex("#F0FAFF").WithAlpha(0.7f), k.Hex("#D0F0FF").WithAlpha(0),
             new Vector3(0, -1.5f, 0.3f), new Vector3(0.1f, 0.2f, 0.1f), gravity: new Vector3(0, -4, 0), max: 60);
-        var mist = k.Emitter(k.Root, "mist", new Vector3(0, -6, -5.5f), new Vector3(12, 1.5f, 3), 5, 4.5f, 10, k.Hex("#F0F8FF").WithAlpha(0.25f), k.Hex("#F0F8FF").WithAlpha(0),
-            new Vector3(0.1f, 0.25f, 0), new Vector3(0.1f, 0.05f, 0.1f), wander: 0.5f, max: 50);
-        mist.endSizeFactor = 1.5f;
+        var mist = k.Emitter(k.Root, "mist", new Vector3(0, -6, -5.5f), new Vector3(12, 1.5f, 3), 3, 3f, 10, k.Hex("#F0F8FF").WithAlpha(0.25f), k.Hex("#F0F8FF").WithAlpha(0),
+            new Vector3(0.1f, 0.25f, 0), new Vector3(0.1f, 0.05f, 0.1f), wander: 0.5f, max: 30);
+        mist.endSizeFactor = 1.3f;
         k.Emitter(k.Root, "motes", new Vector3(0, 2, -4), new Vector3(8, 2, 6), 6, 0.1f, 6, k.Hex("#FFF8D8"), k.Hex("#FFF0C0").WithAlpha(0),
             new Vector3(0.1f, 0.05f, 0), new Vector3(0.05f, 0.05f, 0.05f), wander: 0.3f, max: 40);
         SceneSounds.Add(k.Root, "birds_loop", true, 0.3f, true);

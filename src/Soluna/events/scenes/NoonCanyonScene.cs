@@ -108,8 +108,8 @@ public static class NoonCanyonScene
         camLayer.AddState("Near");
         camAnim.AddLayer("Breath", 0);
 
-        var mist = k.Emitter(k.Root, "mist", new Vector3(0, 0.3f, -4), new Vector3(6, 0.3f, 6), 3, 3.5f, 9, k.Hex("#F4E0C8").WithAlpha(0.2f), k.Hex("#F4E0C8").WithAlpha(0),
-            new Vector3(0.3f, 0.02f, 0), new Vector3(0.1f, 0.02f, 0.1f), wander: 0.3f, max: 40);
+        var mist = k.Emitter(k.Root, "mist", new Vector3(0, 0.3f, -4), new Vector3(6, 0.3f, 6), 2, 2.2f, 9, k.Hex("#F4E0C8").WithAlpha(0.2f), k.Hex("#F4E0C8").WithAlpha(0),
+            new Vector3(0.3f, 0.02f, 0), new Vector3(0.1f, 0.02f, 0.1f), wander: 0.3f, max: 18);
         k.Emitter(k.Root, "heat", new Vector3(0, 1.5f, -3), new Vector3(5, 1.2f, 5), 6, 0.1f, 5, k.Hex("#FFF4D0"), k.Hex("#FFE8B0").WithAlpha(0),
             new Vector3(0.05f, 0.1f, 0), new Vector3(0.05f, 0.05f, 0.05f), wander: 0.2f, max: 40);
         var wind = k.Wind("wind_loop", 0, default, Vector3.Zero, Vector3.Zero);

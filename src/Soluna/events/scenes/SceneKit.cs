@@ -113,8 +113,8 @@ public sealed class SceneKit
                 new Vector3(0, 1.2f, 0) * scale, new Vector3(0.12f, 0.3f, 0.12f) * scale, ParticleSprite.Flame, max: 40),
             Emitter(go, "Sparks", new Vector3(0, 0.4f, 0) * scale, new Vector3(0.2f, 0.1f, 0.2f) * scale, 5, 0.12f * scale, 2.2f, Hex("#FFE8A0"), Hex("#FF8A3A").WithAlpha(0),
                 new Vector3(0, 1.1f, 0) * scale, new Vector3(0.4f, 0.4f, 0.4f) * scale, wander: 0.15f, max: 14),
-            Emitter(go, "Glow", new Vector3(0, 0.5f, 0) * scale, Vector3.Zero, 2.5f, 3.2f * scale, 1.6f, Hex("#FF9A4A").WithAlpha(0.35f), Hex("#FF7A2A").WithAlpha(0),
-                Vector3.Zero, Vector3.Zero, max: 6),
+            Emitter(go, "Glow", new Vector3(0, 0.5f, 0) * scale, Vector3.Zero, 1.5f, 2.2f * scale, 1.6f, Hex("#FF9A4A").WithAlpha(0.35f), Hex("#FF7A2A").WithAlpha(0),
+                Vector3.Zero, Vector3.Zero, max: 3),
         };
         return go;
     }
