@@ -48,6 +48,7 @@ public sealed class ElephantDoorAction : ScoringAction
         mRightFrom = mRight?.localRotation ?? Quaternion.Identity;
         mLeftTo = Y(mLeftStart + mLeftPerPoint * currentScore);
         mRightTo = Y(mRightStart + mRightPerPoint * currentScore);
+        if (currentScore > scoreBefore && currentScore % 7 == 1) Sound(mLeft?.gameObject);
         if (currentScore >= mTargetScore) endedGame = true;
         OpenWindow(rotationSpeed);
     }

@@ -30,6 +30,7 @@ public sealed class Gems : ScoringAction
 
     protected override void Beat(float coherence, bool passed)
     {
+        int before = currentScore;
         Step(passed);
         // From the fourth gem on a point takes fewer beats.
         if (currentScore >= 4 && mSuccessCount != mLastCount)
@@ -38,6 +39,7 @@ public sealed class Gems : ScoringAction
             mCurrentSuccessCount = Math.Min(mCurrentSuccessCount, mSuccessCount);
         }
         int s = currentScore;
+        if (s > before && s <= 4) Sound(mGems[s - 1]?.gameObject);
         mMoving = null;
         if (s >= 1 && s <= 4 && mGems[s - 1] is { } g)
         {

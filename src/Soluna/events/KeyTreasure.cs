@@ -45,6 +45,7 @@ public sealed class KeyTreasure : ScoringAction
         mRotFrom = mRotTo = mKey.localRotation;
         if (s >= mTotalScore)
         {
+            Sound(mKey.gameObject);
             mTurning = true;
             mTo = mFrom;
             mRotTo = endingRotation;
@@ -70,6 +71,7 @@ public sealed class KeyTreasure : ScoringAction
     {
         if (!mTurning || mLidOpening) return;
         mLidOpening = true;
+        Sound(mLid?.gameObject);
         mRotFrom = mLid?.localRotation ?? Quaternion.Identity;
         mRotTo = lidEndingRotation;
         endedGame = true;

@@ -35,6 +35,7 @@ public sealed class RisingBridge : ScoringAction
         int s = currentScore;
         if (s >= 1 && s <= Planks - 1) mPlanks[s - 1]?.SetBool(plankPrefix + s, true);
         else if (s == Planks) mPlanks[Planks - 1]?.SetBool(plankPrefix + "0", true);
+        if (s <= Planks) Sound(mPlanks[s - 1]?.gameObject);
         OpenWindow(10);
     }
 

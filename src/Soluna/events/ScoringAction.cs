@@ -131,4 +131,11 @@ public abstract class ScoringAction : StateAction
     }
 
     protected GameObject? Find(SceneRef r) => r.Resolve(Root);
+
+    /// <summary>Plays the one-shot sound an object carries (a lid, a door, a gem), if it has one.</summary>
+    protected static void Sound(GameObject? go)
+    {
+        var src = go?.GetComponent<AudioSource>();
+        if (src != null && src.clip != null) src.Play();
+    }
 }

@@ -113,6 +113,7 @@ public static class NoonCanyonScene
         k.Emitter(k.Root, "heat", new Vector3(0, 1.5f, -3), new Vector3(5, 1.2f, 5), 6, 0.1f, 5, k.Hex("#FFF4D0"), k.Hex("#FFE8B0").WithAlpha(0),
             new Vector3(0.05f, 0.1f, 0), new Vector3(0.05f, 0.05f, 0.05f), wander: 0.2f, max: 40);
         var wind = k.Wind("wind_loop", 0, default, Vector3.Zero, Vector3.Zero);
+        SceneSounds.Add(k.Root, "wind_loop", true, 0.2f, true);
 
         var view = k.Root.AddComponent<Event6GameView>();
         view.snake = snake; view.wind = wind; view.mist = mist; view.eventCamera = cam;

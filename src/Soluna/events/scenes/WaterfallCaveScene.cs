@@ -47,7 +47,7 @@ public static class WaterfallCaveScene
 
         var pool = k.Prop(k.Root, "pool", new Vector3(0, 4, -2), b => b.Disc(Matrix4x4.CreateScale(1.3f, 1, 1), 6, 14, k.Hex("#4AB8C8").WithAlpha(0.75f), k.Hex("#2A7E98").WithAlpha(0.6f)),
             lit: false, material: new Material("pool") { Transparent = true });
-        SceneSounds.Add(pool, "water_loop", true, 0.3f, true);
+        SceneSounds.Add(k.Root, "water_loop", true, 0.3f, true);
         var fall = k.Prop(k.Root, "fallSheet", new Vector3(0, 4, -9.9f), b =>
         {
             b.Lit = false;
@@ -79,6 +79,7 @@ public static class WaterfallCaveScene
                 b.Cylinder(Matrix4x4.CreateRotationX(MathF.PI), 0.45f, 0, 0.8f, 6, new Color(c.r * 0.8f, c.g * 0.8f, c.b * 0.9f));
             }, material: new Material("gem") { IgnoreFog = true });
             gem.AddComponent<Rotate>().degreesPerSecond = 20 + i * 5;
+            SceneSounds.Add(gem, "gem_chime", false, 0.7f, false);
             k.Glow(gem, "glow", Vector3.Zero, 2.2f, c.WithAlpha(0.4f));
         }
         var wind = k.Wind("wind_loop", 0, default, Vector3.Zero, Vector3.Zero);

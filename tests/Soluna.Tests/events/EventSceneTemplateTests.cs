@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Soluna.Tests.Events;
 
-public class SceneBudgetReport
+public class EventSceneTemplateTests
 {
     readonly ITestOutputHelper mOut;
-    public SceneBudgetReport(ITestOutputHelper output) => mOut = output;
+    public EventSceneTemplateTests(ITestOutputHelper output) => mOut = output;
 
     [Theory]
     [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
@@ -16,7 +16,8 @@ public class SceneBudgetReport
         Assert.False(rig.Fsm.enabled);
         Assert.Equal("event", rig.Scene.name);
         Assert.Single(rig.Scene.GetComponents<Soluna.Events.EventGameView>());
-        Assert.NotNull(rig.Scene.GetComponent<AudioSource>() ?? rig.Scene.GetComponentInChildren<AudioSource>());
+        // The step player sets the volume of the scene's own ambient source.
+        Assert.NotNull(rig.Scene.GetComponent<AudioSource>());
         rig.Fsm.enabled = true; rig.Fsm.GoTo("Game");
         rig.RunBeats(_ => true, 400);
         var rec = new RecordingRenderer3D();
