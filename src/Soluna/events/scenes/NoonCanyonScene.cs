@@ -67,10 +67,12 @@ public static class NoonCanyonScene
         var scales = k.Hex("#8A6E3E"); var belly = k.Hex("#C8A870"); var mark = k.Hex("#5A4428");
         k.Prop(snake, "coil", Vector3.Zero, b =>
         {
-            for (int i = 0; i < 22; i++)
+            // Three turns of a tapering body, each segment overlapping the last.
+            for (int i = 0; i < 30; i++)
             {
-                float a = i * 0.62f, r = 0.55f - i * 0.014f, y = 0.1f + i * 0.012f;
-                b.Sphere(MeshBuilder.At(new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r)), 0.13f, 3, 6, i % 3 == 0 ? mark : scales, 0, 1, belly);
+                float a = i * 0.62f, r = 0.6f - i * 0.013f, y = 0.11f + i * 0.011f;
+                float thick = 0.14f - i * 0.0015f;
+                b.Sphere(Matrix4x4.CreateScale(1.5f, 0.8f, 1) * MeshBuilder.At(new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), -(a * 57.3f + 90)), thick, 4, 7, i % 4 == 0 ? mark : scales, 0, 1, belly);
             }
         });
         var neck = k.Prop(snake, "head", new Vector3(0, 0.2f, 0.1f), b =>
