@@ -11,12 +11,24 @@ sealed class BackendState
     public LocalBackendOptions Options { get; }
     public HashSet<string> ApiKeys { get; }
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
+    public SignInGuard Guard { get; }
+    int mPasswordChecks;
+    /// <summary>How many passwords were hashed and compared, with or without an account behind them.</summary>
+    public int PasswordChecks => Volatile.Read(ref mPasswordChecks);
 
     public BackendState(BackendDatabase db, LocalBackendOptions options)
     {
         Db = db;
         Options = options;
         ApiKeys = new HashSet<string>(options.ApiKeys, StringComparer.Ordinal);
+        Guard = new SignInGuard(options.FailuresBeforeLockout, TimeSpan.FromMinutes(Math.Max(1, options.LockoutMinutes)));
+    }
+
+    /// <summary>Whether the password is the user's; without a user it is checked against a dummy, in the same time.</summary>
+    public bool CheckPassword(UserRecord? user, string password)
+    {
+        Interlocked.Increment(ref mPasswordChecks);
+        return user == null ? PasswordHasher.VerifyAgainstDummy(password) : PasswordHasher.Verify(password, user.Salt, user.Hash, user.Iterations);
     }
 
     public long NowUnix => Clock().ToUnixTimeSeconds();

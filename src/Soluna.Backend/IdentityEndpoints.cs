@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.RateLimiting;
 
 namespace Soluna.Backend;
 
@@ -9,10 +10,14 @@ static class IdentityEndpoints
 {
     public const string IdentityPath = "identitytoolkit/v3/relyingparty/";
     public const string TokenPath = "v1/token";
+    /// <summary>The rate-limiting policy of sign-in attempts per network address.</summary>
+    public const string SignInPolicy = "sign-in";
+    /// <summary>The identity service's own code for refused attempts after too many failures.</summary>
+    public const string TooManyAttempts = "TOO_MANY_ATTEMPTS_TRY_LATER";
 
     public static void Map(IEndpointRouteBuilder app, BackendState s)
     {
-        app.MapPost("/" + IdentityPath + "verifyPassword", (HttpContext ctx) => VerifyPassword(ctx, s));
+        app.MapPost("/" + IdentityPath + "verifyPassword", (HttpContext ctx) => VerifyPassword(ctx, s)).RequireRateLimiting(SignInPolicy);
         app.MapPost("/" + TokenPath, (HttpContext ctx) => Refresh(ctx, s));
     }
 
@@ -32,9 +37,16 @@ static class IdentityEndpoints
         if (string.IsNullOrWhiteSpace(email)) { await ServiceReplies.BadRequest(ctx, "INVALID_EMAIL"); return; }
         if (string.IsNullOrEmpty(password)) { await ServiceReplies.BadRequest(ctx, "MISSING_PASSWORD"); return; }
 
+        if (s.Guard.IsLocked(email)) { await ServiceReplies.TooManyRequests(ctx, TooManyAttempts, s.Options.LockoutMinutes * 60); return; }
         var user = s.Db.FindUserByEmail(email.Trim());
-        if (user == null) { await ServiceReplies.BadRequest(ctx, "EMAIL_NOT_FOUND"); return; }
-        if (!PasswordHasher.Verify(password, user.Salt, user.Hash, user.Iterations)) { await ServiceReplies.BadRequest(ctx, "INVALID_PASSWORD"); return; }
+        // Hashed in both cases, so an unknown address answers in the time of a wrong password.
+        bool passwordOk = s.CheckPassword(user, password);
+        if (user == null || !passwordOk)
+        {
+            s.Guard.RecordFailure(email);
+            await ServiceReplies.BadRequest(ctx, user == null ? "EMAIL_NOT_FOUND" : "INVALID_PASSWORD");
+            return;
+        }
         if (user.Disabled) { await ServiceReplies.BadRequest(ctx, "USER_DISABLED"); return; }
 
         var (idToken, refreshToken) = s.IssueTokens(user.LocalId, newRefresh: true);

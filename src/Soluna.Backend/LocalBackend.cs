@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using System.Threading.RateLimiting;
 
 namespace Soluna.Backend;
 
@@ -55,11 +56,33 @@ public sealed class LocalBackend : IAsyncDisposable
         // The backend's own settings come from the options alone, never from files or the environment.
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        builder.WebHost.UseKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, options.Port);
+            // No request needs more than a session document; larger bodies are cut off unread.
+            k.Limits.MaxRequestBodySize = Math.Max(options.MaxSessionBytes, 64 * 1024) + 1;
+        });
+        builder.Services.AddRateLimiter(r =>
+        {
+            r.AddPolicy(IdentityEndpoints.SignInPolicy, ctx => RateLimitPartition.GetTokenBucketLimiter(
+                ctx.Connection.RemoteIpAddress?.ToString() ?? "", _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(1, options.SignInBurstPerAddress),
+                    TokensPerPeriod = 1,
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(60.0 / Math.Max(1, options.SignInsPerMinutePerAddress)),
+                    QueueLimit = 0,
+                }));
+            r.OnRejected = async (context, _) =>
+            {
+                int retry = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? (int)Math.Ceiling(after.TotalSeconds) : 60;
+                await ServiceReplies.TooManyRequests(context.HttpContext, IdentityEndpoints.TooManyAttempts, retry);
+            };
+        });
         // The real services compress their answers; so does this one, when the client accepts it.
         builder.Services.AddResponseCompression();
         var app = builder.Build();
         app.UseResponseCompression();
+        app.UseRateLimiter();
         IdentityEndpoints.Map(app, state);
         RestEndpoints.Map(app, state);
         await app.StartAsync();
@@ -71,9 +94,13 @@ public sealed class LocalBackend : IAsyncDisposable
 
     public Task StopAsync() => mApp.StopAsync();
 
+    /// <summary>How many passwords the backend has hashed and compared (tests check that unknown addresses cost one too).</summary>
+    internal int PasswordChecks => mState.PasswordChecks;
+
     public async ValueTask DisposeAsync()
     {
         await mApp.StopAsync();
         await mApp.DisposeAsync();
+        mState.Guard.Dispose();
     }
 }

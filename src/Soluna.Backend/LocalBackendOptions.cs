@@ -15,6 +15,14 @@ public sealed class LocalBackendOptions
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; set; }
     public string ProjectId { get; set; } = "soluna-local";
+    /// <summary>Sign-in attempts one address may make at once, and how many more it earns a minute.</summary>
+    public int SignInBurstPerAddress { get; set; } = 10;
+    public int SignInsPerMinutePerAddress { get; set; } = 30;
+    /// <summary>Failed sign-ins for one e-mail address before it is locked for <see cref="LockoutMinutes"/>.</summary>
+    public int FailuresBeforeLockout { get; set; } = 10;
+    public int LockoutMinutes { get; set; } = 15;
+    /// <summary>The largest session document accepted; an hour's session is a few hundred KB.</summary>
+    public int MaxSessionBytes { get; set; } = 2 << 20;
 
     /// <summary>Reads the Backend section: keys, demo account, token lifetime, port.</summary>
     public static LocalBackendOptions FromConfiguration(IConfiguration config)

@@ -20,6 +20,20 @@ public static class PasswordHasher
         return CryptographicOperations.FixedTimeEquals(candidate, hash);
     }
 
+    // Random bytes stand in for a stored hash: no password derives to them, and making them costs nothing.
+    static readonly (byte[] salt, byte[] hash) sDummy = (RandomNumberGenerator.GetBytes(SaltBytes), RandomNumberGenerator.GetBytes(HashBytes));
+
+    /// <summary>
+    /// Costs what <see cref="Verify"/> costs and always fails: an unknown e-mail address is
+    /// answered in the time of a wrong password, so the timing does not tell which accounts exist.
+    /// </summary>
+    public static bool VerifyAgainstDummy(string password)
+    {
+        var (salt, hash) = sDummy;
+        Verify(password, salt, hash, Iterations);
+        return false;
+    }
+
     static byte[] Derive(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, HashBytes);
 }

@@ -50,8 +50,12 @@ static class RestEndpoints
     static async Task PostSession(HttpContext ctx, BackendState s, string id, string start)
     {
         if (s.BearerUser(ctx) != id) { await ServiceReplies.Denied(ctx); return; }
-        using var reader = new StreamReader(ctx.Request.Body, System.Text.Encoding.UTF8);
-        var text = await reader.ReadToEndAsync();
+        var text = await ServiceReplies.ReadText(ctx, s.Options.MaxSessionBytes);
+        if (text == null)
+        {
+            await ServiceReplies.TooLarge(ctx, $"SESSION_TOO_LARGE: a session may hold at most {s.Options.MaxSessionBytes / 1024} KB");
+            return;
+        }
         try { using var _ = JsonDocument.Parse(text); }
         catch (JsonException) { await ServiceReplies.BadRequest(ctx, "INVALID_JSON"); return; }
         bool stored = s.Db.InsertSession(id, start, text, s.NowUnix);

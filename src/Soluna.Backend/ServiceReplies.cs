@@ -32,6 +32,14 @@ static class ServiceReplies
 
     public static Task BadRequest(HttpContext ctx, string message) => Error(ctx, 400, "Bad Request", message);
 
+    public static Task TooManyRequests(HttpContext ctx, string message, int retryAfterSeconds)
+    {
+        ctx.Response.Headers.RetryAfter = retryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Error(ctx, 429, "Too Many Requests", message, "rateLimitExceeded");
+    }
+
+    public static Task TooLarge(HttpContext ctx, string message) => Error(ctx, 413, "Payload Too Large", message, "payloadTooLarge");
+
     /// <summary>Refused access: the reason phrase names it, which the app reads as "not signed in".</summary>
     public static Task Denied(HttpContext ctx) => Error(ctx, 401, "Permission denied", "Permission denied", "forbidden");
 
@@ -43,6 +51,27 @@ static class ServiceReplies
             return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.Clone() : null;
         }
         catch (JsonException) { return null; }
+        // A body over the server's size limit reads as no JSON.
+        catch (BadHttpRequestException) { return null; }
+    }
+
+    /// <summary>The body as text, or none when it holds more than <paramref name="maxBytes"/>.</summary>
+    public static async Task<string?> ReadText(HttpContext ctx, int maxBytes)
+    {
+        if (ctx.Request.ContentLength is long declared && declared > maxBytes) return null;
+        using var ms = new MemoryStream();
+        var buf = new byte[16384];
+        try
+        {
+            int n;
+            while ((n = await ctx.Request.Body.ReadAsync(buf)) > 0)
+            {
+                if (ms.Length + n > maxBytes) return null;
+                ms.Write(buf, 0, n);
+            }
+        }
+        catch (BadHttpRequestException) { return null; }
+        return System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
     }
 
     public static string? Text(JsonElement obj, string name)

@@ -11,7 +11,8 @@ public sealed class AccountCommand : ICliCommand
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var o = new CliOptions(args);
+        var o = new CliOptions(args, ["email", "password", .. CliOptions.ClientOptions]);
+        if (o.Unknown != null) return o.RefuseUnknown(Name, stderr);
         var verb = o.Words.FirstOrDefault();
         if (verb is not ("login" or "refresh" or "logout")) { stderr.WriteLine("usage: soluna " + Usage.Replace("\n", "\n       soluna ")); return 2; }
         string? password = null;
@@ -31,13 +32,14 @@ public sealed class AccountCommand : ICliCommand
                 s.Api.OnLoggedIn += _ => done("ok OnLoggedIn");
                 s.Api.Login(email!, password!);
             }),
+            "refresh" when !s.SignedIn => ClientSession.NotSignedIn,
             "refresh" => s.Run(done =>
             {
                 s.Api.OnRefreshSuccess += () => done("ok OnRefreshSuccess");
                 s.Api.RefreshToken();
             }),
             _ => Logout(s),
-        });
+        }, email);
     }
 
     static string Logout(ClientSession s)

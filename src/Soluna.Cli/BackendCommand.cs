@@ -15,7 +15,8 @@ public sealed class BackendCommand : ICliCommand
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var o = new CliOptions(args, "force");
+        var o = new CliOptions(args, ["port", "name", "url", "app", .. CliOptions.ClientOptions], "force");
+        if (o.Unknown != null) return o.RefuseUnknown(Name, stderr);
         var w = o.Words;
         var dataDir = Path.Combine(DataFolder.Resolve(o.Get("data-dir")), LocalBackendHost.FolderName);
         try
@@ -42,7 +43,10 @@ public sealed class BackendCommand : ICliCommand
                 case "version" when w.Count == 4 && w[1] == "set":
                 {
                     if (!int.TryParse(w[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var platform)) { stderr.WriteLine("backend version set: PLATFORM is a number"); return 2; }
-                    var app = int.TryParse(o.Get("app"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) ? a : 8;
+                    if (!IsVersionNumber(w[3])) { stderr.WriteLine($"backend version set: VERSION must be a number such as 3 or 3.1.2, not '{InputExcerpt.Of(w[3])}'"); return 2; }
+                    int app = 8;
+                    if (o.Get("app") is { } appText && !int.TryParse(appText, NumberStyles.Integer, CultureInfo.InvariantCulture, out app))
+                    { stderr.WriteLine("backend version set: --app is a number"); return 2; }
                     new BackendAdmin(dataDir).SetVersion(platform, w[3], o.Flags.Contains("force"), o.Get("url") ?? "", app);
                     stdout.WriteLine($"ok version {app} {platform} {w[3]}{(o.Flags.Contains("force") ? " forced" : "")}");
                     return 0;
@@ -58,6 +62,18 @@ public sealed class BackendCommand : ICliCommand
         return 2;
     }
 
+    static bool IsAddressInUse(Exception ex)
+    {
+        for (Exception? e = ex; e != null; e = e.InnerException)
+            if (e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
+                || e.GetType().Name == "AddressInUseException") return true;
+        return false;
+    }
+
+    /// <summary>A version as the app compares it: whole numbers joined by dots.</summary>
+    static bool IsVersionNumber(string text) =>
+        text.Length is > 0 and <= 32 && text.Split('.').All(part => part.Length > 0 && part.All(char.IsAsciiDigit));
+
     static int Serve(CliOptions o, string dataDir, TextWriter stdout, TextWriter stderr)
     {
         var config = AppConfig.Build(o.Raw, o.Get("config"));
@@ -69,7 +85,13 @@ public sealed class BackendCommand : ICliCommand
             options.Port = port;
         }
         bool keyGiven = options.ApiKeys.Count > 0;
-        var backend = LocalBackend.StartAsync(dataDir, options).GetAwaiter().GetResult();
+        LocalBackend backend;
+        try { backend = LocalBackend.StartAsync(dataDir, options).GetAwaiter().GetResult(); }
+        catch (IOException ex) when (IsAddressInUse(ex))
+        {
+            stderr.WriteLine($"soluna backend serve: port {options.Port} is taken (another program listens on it; choose another with --port N, or 0 for a free one)");
+            return 1;
+        }
         stdout.WriteLine($"serving on {backend.BaseAddress}");
         stdout.WriteLine($"Backend:ProductionBaseUrl {backend.RestBaseUrl}");
         stdout.WriteLine($"Backend:IdentityBaseUrl {backend.IdentityBaseUrl}");

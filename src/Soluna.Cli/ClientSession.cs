@@ -29,7 +29,8 @@ sealed class ClientSession : IAsyncDisposable
         mWait = TimeSpan.FromSeconds(api.Settings.TimeoutSeconds * 2 + 5);
     }
 
-    public static async Task<ClientSession> OpenAsync(CliOptions o)
+    /// <param name="notices">where a sentence goes for each stored file that did not read and was set aside</param>
+    public static async Task<ClientSession> OpenAsync(CliOptions o, TextWriter? notices = null)
     {
         var config = AppConfig.Build(o.Raw, o.Get("config"));
         var dataDir = DataFolder.Resolve(o.Get("data-dir"));
@@ -39,6 +40,10 @@ sealed class ClientSession : IAsyncDisposable
         engine.App.DataPath = dataDir;
         AppConfig.Current = effective;
         APIController.Storage = new SaveFileAccountStorage();
+        // As the game does: a stored file that does not read is set aside, not a crash.
+        void Notice(string message) => notices?.WriteLine("soluna: " + message);
+        StoreRecovery.CheckPreferences(Notice);
+        if (APIController.GetSavedFileName() is string lastUser) StoreRecovery.CheckSaveFile(lastUser + APIController.SAVEFILEXTENSION, Notice);
         var api = APIController.Create(settings, dataDir);
         engine.Tick(0);
         return new ClientSession(engine, api, dataDir, effective, backend);
@@ -51,7 +56,7 @@ sealed class ClientSession : IAsyncDisposable
     public string Run(Action<Action<string>> start)
     {
         string? line = null;
-        APIFailedEvent failed = (kind, message) => line ??= $"failed {kind} {message}".TrimEnd();
+        APIFailedEvent failed = (kind, message) => line ??= FailureLine(kind, message);
         Api.OnFailed += failed;
         try
         {
@@ -68,6 +73,14 @@ sealed class ClientSession : IAsyncDisposable
         }
         finally { Api.OnFailed -= failed; }
     }
+
+    /// <summary>The outcome line of an operation that needs a kept sign-in, when there is none.</summary>
+    public const string NotSignedIn = "failed NOTLOGGEDIN not signed in";
+
+    public bool SignedIn => Api.GetPlayerLocalID() != null;
+
+    /// <summary>"failed KIND MESSAGE" on one line: the server's message is escaped, so it cannot break the line or reach the terminal raw.</summary>
+    public static string FailureLine(SERVERERROR kind, string message) => $"failed {kind} {Soluna.Sensor.ByteText.Printable(message)}".TrimEnd();
 
     public static int Print(string line, TextWriter stdout)
     {

@@ -12,10 +12,11 @@ public sealed class ProgressCommand : ICliCommand
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var o = new CliOptions(args);
+        var o = new CliOptions(args, CliOptions.ClientOptions);
+        if (o.Unknown != null) return o.RefuseUnknown(Name, stderr);
         var verb = o.Words.FirstOrDefault();
-        if (verb == "get")
-            return CliRunner.Run(o, stdout, stderr, s => s.Run(done =>
+        if (verb == "get" && o.Words.Count == 1)
+            return CliRunner.Run(o, stdout, stderr, s => !s.SignedIn ? ClientSession.NotSignedIn : s.Run(done =>
             {
                 s.Api.OnPrefsRetrieved += m =>
                 {
@@ -31,10 +32,11 @@ public sealed class ProgressCommand : ICliCommand
             for (int i = 0; i < 4; i++)
                 if (!int.TryParse(o.Words[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out idx[i]))
                 { stderr.WriteLine($"progress put: not a whole number: {o.Words[i + 1]}"); return 2; }
-            return CliRunner.Run(o, stdout, stderr, s => s.Run(done =>
+            return CliRunner.Run(o, stdout, stderr, s => !s.SignedIn ? ClientSession.NotSignedIn : s.Run(done =>
             {
                 s.Api.OnPlayerProgressSaved += () => done("ok OnPlayerProgressSaved");
-                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5]);
+                // The game saves progress silently; here a refused upload is reported like any failure.
+                s.Api.SavePrefs(idx[0], idx[1], idx[2], idx[3], o.Words[5], (kind, message) => done(ClientSession.FailureLine(kind, message)));
             }));
         }
         stderr.WriteLine("usage: soluna " + Usage.Replace("\n", "\n       soluna "));

@@ -24,10 +24,19 @@ public sealed class SensorCommand : ICliCommand
     {
         return args.FirstOrDefault() switch
         {
+            "list" when args.Length > 1 => args[1].StartsWith('-')
+                ? Refuse(stderr, $"unknown option '{InputExcerpt.Of(args[1])}'")
+                : Refuse(stderr, $"'list' takes no arguments, not '{InputExcerpt.Of(args[1])}'"),
             "list" => List(stdout, stderr),
             "watch" => Watch(args[1..], stdout, stderr),
             _ => UsageError(stderr),
         };
+    }
+
+    static int Refuse(TextWriter stderr, string why)
+    {
+        stderr.WriteLine("soluna sensor: " + why);
+        return UsageError(stderr);
     }
 
     static int UsageError(TextWriter stderr)
@@ -67,11 +76,16 @@ public sealed class SensorCommand : ICliCommand
             options = SensorOptions.Parse(args);
             for (int i = 0; i < args.Length; i++)
             {
+                if (SensorOptions.IsSensorOption(args[i], out bool takesValue)) { if (takesValue) i++; continue; }
+                if (args[i] is not ("--duration" or "--virtual-time"))
+                    throw new ArgumentException(args[i].StartsWith('-')
+                        ? $"unknown option '{InputExcerpt.Of(args[i])}'" : $"unexpected argument '{InputExcerpt.Of(args[i])}'");
                 if (args[i] == "--virtual-time") virtualTime = true;
                 if (args[i] != "--duration") continue;
                 if (i + 1 >= args.Length || !float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || d <= 0)
                     throw new ArgumentException("--duration needs a number of seconds");
                 duration = d;
+                i++;
             }
             if (options.Kind == SensorKind.Ble)
                 throw new ArgumentException("--sensor ble: no Bluetooth LE adapter on this system yet (try --sensor simulated --sim-link ble)");

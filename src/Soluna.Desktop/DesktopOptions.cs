@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
     /// <summary>Show the widget gallery instead of the game.</summary>
     public bool Gallery { get; private set; }
+    /// <summary>Open the live measures monitor instead of the game (for checking a sensor).</summary>
+    public bool Monitor { get; private set; }
     public int GalleryPage { get; private set; }
     /// <summary>Show the event scene of this step (1-9) on its own, fed by the simulated sensor; 0: the game.</summary>
     public int EventScene { get; private set; }
@@ -44,6 +46,7 @@ public sealed class DesktopOptions
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
           --frame-stats                    print frame-time figures on exit
+          --monitor                        show the live measures of the sensor instead of the game
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
           --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
@@ -85,6 +88,7 @@ public sealed class DesktopOptions
                 case "--height": o.Height = Number(240, 16384); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--gallery": o.Gallery = true; break;
+                case "--monitor": o.Monitor = true; break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 case "--event": o.EventScene = Number(1, 9); break;
                 case "--event-time": o.EventTime = Number(0, 3600); break;

@@ -17,7 +17,11 @@ public sealed class RaylibAudio : IAudioBackend
     /// <summary>Opens the audio device; answers the silent backend when there is none.</summary>
     public static IAudioBackend Start()
     {
+        AlsaQuiet.Install();
+        // The window library warns about a missing device itself; our own line below says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warn("[Audio] no sound device could be opened; playing silently");

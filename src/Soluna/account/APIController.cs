@@ -30,8 +30,24 @@ public sealed class APIController : Component, IBackendClient
     const string INDEXKEY = "game_progress_index", INDEX1KEY = "game_progress_index1",
         INDEX2KEY = "game_progress_index2", INDEX3KEY = "game_progress_index3";
     const string InvalidIdentifier = "The account service answered with an invalid user identifier.";
+    const string UnreadableAnswer = "The server's answer could not be read.";
+    const string OversizedAccount = "The account service answered with a token or name that is too large.";
+    const string OversizedProgress = "The cloud progress is too large.";
 
-    public static APIController? instance { get; private set; }
+    /// <summary>Identity tokens are about a kilobyte; anything far beyond that is not one and would bloat every request.</summary>
+    public const int MAXTOKENLENGTH = 16 * 1024;
+    /// <summary>Longest e-mail or display name kept in the account file.</summary>
+    public const int MAXNAMELENGTH = 1024;
+    /// <summary>Longest progress text taken from the cloud (the game's own is a few characters per step).</summary>
+    public const int MAXPROGRESSLENGTH = 64 * 1024;
+    /// <summary>Longest token lifetime taken as meant; a longer or negative one is nonsense and counts as expired.</summary>
+    public const long MAXTOKENLIFETIMESECONDS = 366L * 24 * 3600;
+
+    public static APIController? instance
+    {
+        get => Engine.Current.Facilities.Find<APIController>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Where account files and the last-user pointer live; set by the host (a data-folder store by default).</summary>
     public static IAccountStorage? Storage { get; set; }
@@ -72,12 +88,14 @@ public sealed class APIController : Component, IBackendClient
         GameObject.DontDestroyOnLoad(go);
         var c = go.AddComponent<APIController>();
         c.Settings = settings;
-        c.Http = http ?? new HttpFacility(TimeSpan.FromSeconds(settings.TimeoutSeconds));
+        c.Http = http ?? NewHttp(settings);
         c.mOwnsHttp = http == null;
         c.Host = host;
         c.Outbox = new SessionOutbox(dataPath);
         return c;
     }
+
+    static HttpFacility NewHttp(BackendSettings s) => new(TimeSpan.FromSeconds(s.TimeoutSeconds), maxAnswerBytes: s.MaxAnswerBytes);
 
     protected override void Awake()
     {
@@ -128,6 +146,13 @@ public sealed class APIController : Component, IBackendClient
     {
         var user = Answered(outcome) ? BackendJson.Read<UserDataModel>(outcome.Text) : null;
         if (user == null) { Failed(outcome); return; }
+        if (TooLong(user.idToken, MAXTOKENLENGTH) || TooLong(user.refreshToken, MAXTOKENLENGTH)
+            || TooLong(user.email, MAXNAMELENGTH) || TooLong(user.displayName, MAXNAMELENGTH))
+        {
+            Log.Warn("[APIController] sign-in answer carried an oversized token or name; nothing stored");
+            Refuse(OversizedAccount);
+            return;
+        }
         if (!LocalIdentifier.IsPlain(user.localId))
         {
             Log.Warn("[APIController] sign-in answer carried an unusable user identifier");
@@ -156,6 +181,12 @@ public sealed class APIController : Component, IBackendClient
         // Without a new identity token the waiting call would find the token expired again and
         // refresh for ever; such an answer counts as unreadable.
         if (data == null || string.IsNullOrEmpty(data.id_token)) { Failed(outcome); return; }
+        if (TooLong(data.id_token, MAXTOKENLENGTH) || TooLong(data.refresh_token, MAXTOKENLENGTH))
+        {
+            Log.Warn("[APIController] refresh answer carried an oversized token; nothing stored");
+            Refuse(OversizedAccount);
+            return;
+        }
         mRefreshedData = data;
         SavePlayerID(GetPlayerLocalID(), null, data.id_token, data.refresh_token, null, data.expires_in);
         OnRefreshSuccess?.Invoke();
@@ -186,7 +217,9 @@ public sealed class APIController : Component, IBackendClient
         Add(EMAIL, email);
         if (!string.IsNullOrEmpty(tokenExpireSeconds))
         {
-            if (!int.TryParse(tokenExpireSeconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)) seconds = 0;
+            // Read wide and bounded: a lifetime such as "-2147483648" must not wrap into the far future.
+            if (!long.TryParse(tokenExpireSeconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)
+                || seconds < 0 || seconds > MAXTOKENLIFETIMESECONDS) seconds = 0;
             // Treated as expired 100 s early, so a call never goes out with a token about to lapse.
             Add(TOKENEXPIRY, DateTime.Now.AddSeconds(seconds - 100).ToString(CultureInfo.CurrentCulture));
         }
@@ -247,7 +280,9 @@ public sealed class APIController : Component, IBackendClient
     {
         if (!Answered(outcome)) { Failed(outcome); return; }
         var model = BackendJson.Read<GameModel>(outcome.Text);
-        if (model == null) { Failed(null); return; }
+        // An answer came: one that does not read is the server's fault, not a missing connection.
+        if (model == null) { Failed(outcome); return; }
+        if (TooLong(model.data?.data?.progress, MAXPROGRESSLENGTH)) { Refuse(OversizedProgress); return; }
         mGameModel = model;
         Merge(model);
         OnPrefsRetrieved?.Invoke(model);
@@ -271,10 +306,22 @@ public sealed class APIController : Component, IBackendClient
         if (!string.IsNullOrEmpty(pref.progress)) host.SaveProgress(pref.progress);
     }
 
-    public void SavePrefs(int index, int index1, int index2, int index3, string progress)
+    /// <summary>
+    /// Uploads the progress. A failed upload raises no notification (the game saves in the
+    /// background); a caller that must know, such as a command line, passes <paramref name="failed"/>.
+    /// </summary>
+    public void SavePrefs(int index, int index1, int index2, int index3, string progress) =>
+        SavePrefs(index, index1, index2, index3, progress, null);
+
+    public void SavePrefs(int index, int index1, int index2, int index3, string progress, APIFailedEvent? failed)
     {
         var body = BackendBodies.SavePrefs(index, index1, index2, index3, progress ?? "");
-        BackendCall(PrefsPath, "POST", o => { if (o.Succeeded) OnPlayerProgressSaved?.Invoke(); }, JSONTYPE.JSON, BackendBodies.Utf8(body));
+        BackendCall(PrefsPath, "POST", o =>
+        {
+            if (o.Succeeded) { OnPlayerProgressSaved?.Invoke(); return; }
+            var (kind, message) = Classify(o);
+            failed?.Invoke(kind, message);
+        }, JSONTYPE.JSON, BackendBodies.Utf8(body));
     }
 
     public void SaveSession(string JSON, string date)
@@ -450,7 +497,7 @@ public sealed class APIController : Component, IBackendClient
             if (!string.IsNullOrEmpty(id) && !string.IsNullOrEmpty(token)) req.AddCookie(id, token);
         }
         req.AddHeader("Cache-Control", "public, max-age=8000, immutable");
-        if (Http == null) { Http = new HttpFacility(TimeSpan.FromSeconds(Settings.TimeoutSeconds)); mOwnsHttp = true; }
+        if (Http == null) { Http = NewHttp(Settings); mOwnsHttp = true; }
         var http = Http;
         Log.Debug($"[APIController] {method} {req.SafeUrl}");
         http.Send(req, callback);
@@ -463,32 +510,44 @@ public sealed class APIController : Component, IBackendClient
         ReleaseWaitingSession();
     }
 
-    /// <summary>Turns an unsuccessful outcome (none: no response) into at most one failure notification.</summary>
+    /// <summary>
+    /// Turns an unsuccessful outcome (none: no response) into exactly one failure notification:
+    /// every answer that is not a success ends its request with a kind, so no caller waits for
+    /// ever on an error body of an unexpected shape.
+    /// </summary>
     void Failed(HttpOutcome? response)
     {
-        SERVERERROR kind;
-        if (response == null || !response.Completed)
-        {
-            kind = SERVERERROR.NOWIFI;
-            RaiseFailed(kind, NOINTERNET);
-        }
-        else if (IsValidJson(response.Text))
-        {
-            var body = BackendJson.Read<ResponseBodyModel>(response.Text.Trim());
-            if (body?.error != null && !string.IsNullOrEmpty(response.StatusText))
-            {
-                kind = response.StatusText.Contains("denied", StringComparison.Ordinal) ? SERVERERROR.NOTLOGGEDIN : SERVERERROR.OTHERSERVERERERROR;
-                RaiseFailed(kind, string.IsNullOrEmpty(body.error.message) ? response.StatusText : body.error.message);
-            }
-            else kind = SERVERERROR.NOACCESS;
-        }
-        else
-        {
-            kind = SERVERERROR.OTHERSERVERERERROR;
-            RaiseFailed(kind, "");
-        }
+        var (kind, message) = Classify(response);
+        RaiseFailed(kind, message);
         if (mRefreshTokenCall) FailedRefresh(kind);
     }
+
+    /// <summary>The kind and message an unsuccessful outcome reports (none: no response).</summary>
+    public static (SERVERERROR kind, string message) Classify(HttpOutcome? response)
+    {
+        if (response == null || !response.Completed) return (SERVERERROR.NOWIFI, NOINTERNET);
+        if (response.BodyRefused) return (SERVERERROR.OTHERSERVERERERROR, Sentence(response.Error));
+        if (!IsValidJson(response.Text)) return (SERVERERROR.OTHERSERVERERERROR, "");
+        var body = BackendJson.Read<ResponseBodyModel>(response.Text.Trim());
+        var kind = response.StatusText.Contains("denied", StringComparison.Ordinal) ? SERVERERROR.NOTLOGGEDIN : SERVERERROR.OTHERSERVERERERROR;
+        string message = !string.IsNullOrEmpty(body?.error?.message) ? body.error.message
+            : response.Succeeded ? UnreadableAnswer
+            : !string.IsNullOrEmpty(response.StatusText) ? response.StatusText
+            : "HTTP " + response.StatusCode.ToString(CultureInfo.InvariantCulture);
+        return (kind, message);
+    }
+
+    /// <summary>An answer that arrived but is refused for what it holds.</summary>
+    void Refuse(string message)
+    {
+        RaiseFailed(SERVERERROR.OTHERSERVERERERROR, message);
+        if (mRefreshTokenCall) FailedRefresh(SERVERERROR.OTHERSERVERERERROR);
+    }
+
+    static bool TooLong(string? text, int max) => text != null && text.Length > max;
+
+    static string Sentence(string text) =>
+        text.Length == 0 ? UnreadableAnswer : char.ToUpperInvariant(text[0]) + text[1..] + (text.EndsWith('.') ? "" : ".");
 
     /// <summary>Sign-in, refresh, progress and version answers are read only with status 200 or 304; uploads take any success.</summary>
     static bool Answered(HttpOutcome o) => o.Succeeded && o.StatusCode is 200 or 304;

@@ -16,6 +16,8 @@ public sealed class BackendSettings
     public string ProductionApiKey { get; init; } = "";
     public string StagingApiKey { get; init; } = "";
     public int TimeoutSeconds { get; init; } = 30;
+    /// <summary>The most an answer may hold, on the wire and once inflated.</summary>
+    public long MaxAnswerBytes { get; init; } = Soluna.Platform.HttpFacility.DefaultMaxAnswerBytes;
 
     public string BaseUrl(bool testing) => testing ? StagingBaseUrl : ProductionBaseUrl;
     public string ApiKey(bool testing) => testing ? StagingApiKey : ProductionApiKey;
@@ -32,6 +34,8 @@ public sealed class BackendSettings
             ProductionApiKey = s["ProductionApiKey"] ?? "",
             StagingApiKey = s["StagingApiKey"] ?? "",
             TimeoutSeconds = int.TryParse(s["TimeoutSeconds"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t > 0 ? t : 30,
+            MaxAnswerBytes = long.TryParse(s["MaxAnswerBytes"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var m) && m > 0
+                ? m : Soluna.Platform.HttpFacility.DefaultMaxAnswerBytes,
         };
         settings.Validate();
         if (string.Equals(s["Mode"]?.Trim(), "remote", StringComparison.OrdinalIgnoreCase))

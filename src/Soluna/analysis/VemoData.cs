@@ -64,7 +64,10 @@ public sealed class VemoData
     float minVemoScore;
     float maxVemoScore;
     float targetVemoScore;
+    // Part of the score's recorded state: reset with its pass point, though no measure reads it.
+#pragma warning disable CS0414
     int vemoCount;
+#pragma warning restore CS0414
 
     /// <summary>Raised after every analysed beat with the latest breathing verdict.</summary>
     public event BreathingEvent? BreathingCycleEvent;
@@ -140,6 +143,11 @@ public sealed class VemoData
     public int HighScore { get => highScore; set => highScore = value; }
     public string? ScoreVariable { get => scoreVariable; set => scoreVariable = value; }
     public bool Testing { get; set; }
+    /// <summary>
+    /// How many counts of <c>IN</c> make a second for the source in use: 1000 for the built-in
+    /// data and text files of milliseconds, 1024 for a sensor. The engine sets it per beat.
+    /// </summary>
+    public float IntervalCountsPerSecond { get; set; } = Soluna.Sensor.VemoPEDataPacket.TestDataCountsPerSecond;
     public bool NewHeartBeat { get; set; }
 
     /// <summary>Lower end of the on-pace range, seconds.</summary>
@@ -176,7 +184,7 @@ public sealed class VemoData
         mLastHeartRates.Enqueue(packet.HB);
 
         lastPacketReceived = Now;
-        lastTime += packet.IN / 1000f;
+        lastTime += packet.IN / IntervalCountsPerSecond;
 
         lastTimes.Push(lastTime);
         lastHeartRates.Push(s);

@@ -35,8 +35,8 @@ public sealed partial class AppController
     // ---- volumes ----
     public void SetVolume(float v)
     {
+        // mVolume stays the default: it is what a cleared setting falls back to.
         EasySaveExtension.SaveFloat(VOLUME, v, SettingsFileName());
-        mVolume = v;
         AudioListener.volume = v;
         if (mBackgroundAudio != null) mBackgroundAudio.volume = v * mBackgroundMusicVolume;
     }
@@ -48,7 +48,7 @@ public sealed partial class AppController
         return mVolume;
     }
 
-    public void SetMusic(float v) { EasySaveExtension.SaveFloat(MUSIC, v, SettingsFileName()); mMusicVolume = v; }
+    public void SetMusic(float v) => EasySaveExtension.SaveFloat(MUSIC, v, SettingsFileName());
 
     public float GetMusic()
     {
@@ -58,7 +58,7 @@ public sealed partial class AppController
         return mMusicVolume;
     }
 
-    public void SetNarration(float v) { EasySaveExtension.SaveFloat(NARRATION, v, SettingsFileName()); mNarrationVolume = v; }
+    public void SetNarration(float v) => EasySaveExtension.SaveFloat(NARRATION, v, SettingsFileName());
 
     public float GetNarration()
     {
@@ -73,7 +73,6 @@ public sealed partial class AppController
     {
         int seconds = mBreathingCycleValues[stage];
         SavePlayerInt(BREATHINGCYCLE, stage);
-        mBreathingCycleStage = stage;
         return seconds;
     }
 
@@ -87,7 +86,7 @@ public sealed partial class AppController
 
     public int GetBreathingCycleSeconds() => mBreathingCycleValues[GetBreathingCycleIndex()];
 
-    public void SetBreathingQueue(bool on) { SavePlayerInt(BREATINGQUE, on ? 1 : 0); mBreathingQueue = on; }
+    public void SetBreathingQueue(bool on) => SavePlayerInt(BREATINGQUE, on ? 1 : 0);
 
     public bool EnableBreathingQueue()
     {
@@ -141,10 +140,16 @@ public sealed partial class AppController
     public string? GetProgress() => GetSavedString(PROGRESS);
     public void SaveProgress(string text) => SavePlayerString(PROGRESS, text);
 
+    /// <summary>The progress text after a reset.</summary>
+    public const string ResetProgressText = "-1";
+
     /// <summary>Replaces one character of the progress text and mirrors the progress to the cloud.</summary>
     public void UpdateProgress(int indexOfProgress, char value, int index, int index1, int index2, int index3)
     {
-        var chars = (GetProgress() ?? "").ToCharArray();
+        // Nothing stored, or the reset marker, is no progress yet; a short text grows with "0"s.
+        var stored = GetProgress() ?? "";
+        if (stored == ResetProgressText) stored = "";
+        var chars = stored.PadRight(indexOfProgress + 1, '0').ToCharArray();
         chars[indexOfProgress] = value;
         var text = new string(chars);
         SaveProgress(text);
@@ -167,8 +172,8 @@ public sealed partial class AppController
         SetProgressIndex1(-1);
         SetProgressIndex2(-1);
         SetProgressIndex3(-1);
-        SaveProgress("-1");
-        if (EnableSync()) Backend?.SavePrefs(-1, -1, -1, -1, "-1");
+        SaveProgress(ResetProgressText);
+        if (EnableSync()) Backend?.SavePrefs(-1, -1, -1, -1, ResetProgressText);
         Backend?.ResetGameModel();
     }
 

@@ -8,10 +8,11 @@ namespace Soluna.App;
 /// </summary>
 internal static class SettingsRecovery
 {
+    static void Report(string message) => Log.Error("[AppController] " + message);
+
     public static void CheckAtStartUp(AppController c)
     {
-        try { _ = PlainPreferences.Current; }
-        catch (SaveFileException ex) { MoveAside(ex); PlainPreferences.Forget(); }
+        StoreRecovery.CheckPreferences(Report);
 
         string file;
         try { file = NameSettingsFile(c); }
@@ -20,16 +21,11 @@ internal static class SettingsRecovery
             Log.Error("[AppController] cannot name the settings file: " + ex.Message);
             return;
         }
-        SaveFileStore store;
-        try { store = SaveFileStore.Current; }
+        try { StoreRecovery.CheckSaveFile(file, Report); }
         catch (InvalidOperationException ex)
         {
             Log.Error("[AppController] " + ex.Message);
-            return;
         }
-        if (!store.Exists(file)) return;
-        try { store.Load(file); }
-        catch (SaveFileException ex) { MoveAside(ex); }
     }
 
     // The settings file is named from the account file, which may itself be the damaged one;
@@ -39,14 +35,9 @@ internal static class SettingsRecovery
         try { return c.SettingsFileName(); }
         catch (SaveFileException ex)
         {
-            MoveAside(ex);
+            if (!StoreRecovery.TryMoveAside(ex, Report))
+                SaveFileStore.Current.KeepInMemory(Path.GetFileName(ex.Path));
             return c.SettingsFileName();
         }
-    }
-
-    static void MoveAside(SaveFileException ex)
-    {
-        var kept = DamagedFile.MoveAside(ex.Path);
-        Log.Error($"[AppController] {ex.Message}; moved it to {Path.GetFileName(kept)} and starting with default settings");
     }
 }

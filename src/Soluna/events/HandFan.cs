@@ -16,7 +16,7 @@ public sealed class HandFan : Component
     bool mStarted, mPaused, mDown = true;
     float mNextSwitch, mDuration = 5;
 
-    public bool Started => mStarted;
+    public bool Swinging => mStarted;
     public bool IsPaused => mPaused;
     public bool GoingDown => mDown;
 

@@ -122,8 +122,8 @@ public sealed class SensorSetup : Component
     {
         if (!vemo.ISVEMOPE() || mPELinked) return;
         // The link switched the engine to the desktop heart monitor: its beats arrive one by one.
+        // USB polling goes on, so a Vemo2 plugged in later is still opened.
         mPELinked = true;
-        mUsbLinked = false;
         VemoPEDAO.Instance.Connect(vemo.ReceivedPEPacket);
     }
 

@@ -19,19 +19,19 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     public const string Vemo2Name = "Corvane VEMO2", GenericStrapName = "BT_HRM";
     const string LookForDevice = "Look for vemo2";
 
-    static VemoBluetoothDAO? sInstance;
-    public static VemoBluetoothDAO Instance => sInstance ??= new VemoBluetoothDAO();
+    /// <summary>The current engine's client; a new engine starts with a fresh one.</summary>
+    public static VemoBluetoothDAO Instance => Engine.Current.Facilities.Get(static () => new VemoBluetoothDAO());
 
     VemoBluetoothDAO() { }
 
     /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetInstance() => sInstance = null;
+    internal static void ResetInstance() => Engine.Current.Facilities.Remove<VemoBluetoothDAO>();
 
     /// <summary>The platform's central; null leaves the client waiting in its first state.</summary>
     public IBleCentral? Central { get; set; }
 
     Status status = Status.NotStarted;
-    float statusChange;
+    double statusChange;
     bool changed;
     string deviceUDID = "";
     int count;
@@ -43,7 +43,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     bool mConnectedToVemoBlue;
     string firmwareRevision = "-", hardwareRevision = "-";
     byte batteryLevel = 255;
-    float batteryLevelTime;
+    double batteryLevelTime;
     internal float connectionTimeout = 30f;
     internal float bluetoothTimeout = 5f;
     bool mLoggedNoCentral;
@@ -53,7 +53,8 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     public event Action<string>? OnBluetoothNotOn;
     public event BluetoothCallback? OnBluetoothLookForDevice;
 
-    static float Now => Platform.Engine.Current.Time;
+    // Exact app time: a float of seconds loses whole seconds after months of uptime.
+    static double Now => Platform.Engine.Current.TimeAsDouble;
 
     public void Connect(Action<VemoBluetoothDataPacket> callback)
     {
@@ -83,7 +84,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
 
     public void Step()
     {
-        float now = Now;
+        double now = Now;
         if (status == Status.Connecting && now - statusChange > connectionTimeout)
         {
             Log.Warn("[VemoBluetoothDAO] connection to " + deviceUDID + " timed out");

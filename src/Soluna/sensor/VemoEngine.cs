@@ -12,15 +12,26 @@ namespace Soluna.Sensor;
 /// </summary>
 public sealed class VemoEngine : Component
 {
-    public static VemoEngine? Instance { get; private set; }
+    public static VemoEngine? Instance
+    {
+        get => Engine.Current.Facilities.Find<VemoEngine>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Seam: the Bluetooth LE client; null means none is present and every call to it is skipped.</summary>
-    public static IVemoBluetoothClient? BluetoothClient { get; set; }
+    public static IVemoBluetoothClient? BluetoothClient
+    {
+        get => Engine.Current.Facilities.Find<BluetoothClientSlot>()?.Client;
+        set => Engine.Current.Facilities.Get(static () => new BluetoothClientSlot()).Client = value;
+    }
+
+    // The seam belongs to the engine, so a new engine starts without a client.
+    sealed class BluetoothClientSlot { public IVemoBluetoothClient? Client; }
 
     /// <summary>
-    /// USB intervals count 1/1024 s but are paced as milliseconds, so a live sensor fills the
-    /// queue faster than it drains; past this many waiting beats the next one goes out at once,
-    /// which keeps the display within a few beats of the heart.
+    /// Queued beats are paced by their own length, so the queue drains as fast as the heart
+    /// fills it; this bound only matters when the source stalls and then floods (past this
+    /// many waiting beats the next one goes out at once).
     /// </summary>
     public const int MaxQueuedBeats = 8;
 
@@ -35,7 +46,8 @@ public sealed class VemoEngine : Component
     public float LastTestPacketSent;
 
     readonly StringBuilder mTestData = new(VemoTestData.Samples);
-    readonly Queue<VemoPEDataPacket> mHeartPacketsBuffer = new();
+    // Each queued beat with the time it arrived.
+    readonly Queue<(VemoPEDataPacket packet, float arrived)> mHeartPacketsBuffer = new();
     internal float mLastPacketTime;
     internal bool mDeviceConnected;
     internal bool mDeviceChecked;
@@ -175,15 +187,17 @@ public sealed class VemoEngine : Component
 
     public void HandleBluetoothOff(string msg) => mBluetoothConnectCalled = false;
 
-    public void ReceivedBluetoothPacket(VemoBluetoothDataPacket packet) => ReceiveLive(packet);
+    public void ReceivedBluetoothPacket(VemoBluetoothDataPacket packet) => ReceiveLive(packet, VemoPEDataPacket.SensorCountsPerSecond);
 
-    public void ReceivedPEPacket(VemoPEDataPacket packet) => ReceiveLive(packet);
+    // The desktop heart monitor reports its intervals in milliseconds.
+    public void ReceivedPEPacket(VemoPEDataPacket packet) => ReceiveLive(packet, VemoPEDataPacket.TestDataCountsPerSecond);
 
     /// <summary>A USB report can carry several beats; they are queued and replayed at their own intervals.</summary>
     public void ReceivedPEPackets(List<VemoPEDataPacket> packets)
     {
         mDeviceConnected = true;
-        foreach (var p in packets) mHeartPacketsBuffer.Enqueue(p);
+        float now = Now;
+        foreach (var p in packets) mHeartPacketsBuffer.Enqueue((p, now));
     }
 
     public void UnRegister()
@@ -196,15 +210,21 @@ public sealed class VemoEngine : Component
         }
     }
 
-    void ReceiveLive(VemoPEDataPacket packet)
+    void ReceiveLive(VemoPEDataPacket packet, float countsPerSecond)
     {
         mDeviceConnected = true;
-        Analyse(packet);
+        Analyse(packet, countsPerSecond);
     }
 
-    void Analyse(VemoPEDataPacket packet)
+    void Analyse(VemoPEDataPacket packet, float countsPerSecond)
     {
         mTestData.Append(CultureInfo.InvariantCulture, $"{packet.HB}-{packet.IN},");
+        Feed(packet, countsPerSecond);
+    }
+
+    void Feed(VemoPEDataPacket packet, float countsPerSecond)
+    {
+        Data.IntervalCountsPerSecond = countsPerSecond;
         Data.ReceivePEDataPacket(packet);
         RecievedDataPack?.Invoke(packet.IN, packet.HB);
     }
@@ -217,9 +237,7 @@ public sealed class VemoEngine : Component
             if (now - LastTestPacketSent > 1.0f && TestPackets.Count > 0)
             {
                 if (CurrentTestPacketIndex >= TestPackets.Count) CurrentTestPacketIndex = 0;
-                var packet = TestPackets[CurrentTestPacketIndex];
-                Data.ReceivePEDataPacket(packet);
-                RecievedDataPack?.Invoke(packet.IN, packet.HB);
+                Feed(TestPackets[CurrentTestPacketIndex], VemoPEDataPacket.TestDataCountsPerSecond);
                 CurrentTestPacketIndex++;
                 LastTestPacketSent = now;
             }
@@ -227,12 +245,18 @@ public sealed class VemoEngine : Component
         }
 
         if (mConnectCalled) CheckConnection();
-        if (mHeartPacketsBuffer.Count > 0 && (mLastPacketTime < now || mHeartPacketsBuffer.Count > MaxQueuedBeats))
-        {
-            var packet = mHeartPacketsBuffer.Dequeue();
-            Analyse(packet);
-            mLastPacketTime = now + packet.IN / 1000f;
-        }
+        if (mHeartPacketsBuffer.Count == 0) return;
+        // Only the USB link queues, and it counts in 1/1024 s. A beat waits until the one before
+        // it has lasted its length, but never longer than its own length after it arrived, so a
+        // late report cannot hold the whole queue behind the heart.
+        var (packet, arrived) = mHeartPacketsBuffer.Peek();
+        float due = MathF.Min(mLastPacketTime, arrived + packet.IN / VemoPEDataPacket.SensorCountsPerSecond);
+        if (due >= now && mHeartPacketsBuffer.Count <= MaxQueuedBeats) return;
+        mHeartPacketsBuffer.Dequeue();
+        Analyse(packet, VemoPEDataPacket.SensorCountsPerSecond);
+        // Timed from when this beat was due, not from this frame: counting from the frame would
+        // add part of a frame to every beat and the queue would slowly fall behind.
+        mLastPacketTime = MathF.Max(due, arrived) + packet.IN / VemoPEDataPacket.SensorCountsPerSecond;
     }
 
     protected override void OnApplicationPause(bool paused)

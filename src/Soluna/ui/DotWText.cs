@@ -44,7 +44,7 @@ public class DotWText : Component
             else
             {
                 if (circleImage != null) circleImage.color = Theme.UIPalette.Gray;
-                if (circleText != null) { circleText.color = Color.white; circleText.text = circleTxt; circleText.font = theme.titleFont!; }
+                if (circleText != null) { circleText.color = Theme.UIPalette.Night; circleText.text = circleTxt; circleText.font = theme.titleFont!; }
             }
             if (contentText != null)
             {

@@ -20,8 +20,23 @@ public class ScrollbarWithIcon : Component
         maximumButton?.onClick.AddListener(ToMaximum);
     }
 
-    void ToMinimum() { if (scrollbar != null) scrollbar.value = 0; }
-    void ToMaximum() { if (scrollbar != null) scrollbar.value = 1; }
+    void ToMinimum() => EndButton(-1);
+    void ToMaximum() => EndButton(1);
+
+    /// <summary>
+    /// A click on the button at one end (-1 the minimum side, 1 the maximum side). The volume
+    /// icons jump to that end; sliders with arrows or ± step instead.
+    /// </summary>
+    protected virtual void EndButton(int direction)
+    {
+        if (scrollbar != null) scrollbar.value = direction < 0 ? 0 : 1;
+    }
+
+    /// <summary>Moves the value by <paramref name="step"/> towards that end, stopping at it.</summary>
+    protected void StepValue(int direction, float step)
+    {
+        if (scrollbar != null) scrollbar.value = Math.Clamp(scrollbar.value + Math.Sign(direction) * step, 0f, 1f);
+    }
 
     protected override void Start()
     {

@@ -94,6 +94,9 @@ public class ScrollbarWithStage : ScrollbarWithIcon
     /// <summary>The pointer was released: the next gesture may snap again.</summary>
     public void Released() => mAlreadyClicked = false;
 
+    // The chevrons step one stage, like the arrow keys.
+    protected override void EndButton(int direction) => KeyStep(direction);
+
     /// <summary>An arrow key on the focused slider: one whole stage that way from where it rested.</summary>
     public void KeyStep(int direction)
     {

@@ -24,6 +24,19 @@ public class ScrollbarWithTime : ScrollbarWithIcon
         if (valueDisplay != null) valueDisplay.text = UIContext.FormatTime(length);
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        // A position set before the slider started is shown as it is.
+        if (scrollbar != null) ValueChanged(scrollbar.value);
+    }
+
+    /// <summary>Seconds an arrow moves the position.</summary>
+    public const float ArrowStepSeconds = 5f;
+
+    protected override void EndButton(int direction) =>
+        StepValue(direction, mLength > ArrowStepSeconds ? ArrowStepSeconds / mLength : 1f);
+
     protected override void ValueChanged(float value)
     {
         if (label != null) label.text = UIContext.FormatTime(mLength * value);

@@ -12,8 +12,13 @@ public class ScrollbarWithUnit : ScrollbarWithIcon
     protected override void Start()
     {
         base.Start();
-        if (valueDisplay != null) valueDisplay.text = "20 " + unit;
+        // A value set before the slider started (while its page was hidden, say) is shown as it is.
+        if (scrollbar != null && scrollbar.value != 0) ValueChanged(scrollbar.value);
+        else if (valueDisplay != null) valueDisplay.text = "20 " + unit;
     }
+
+    // ± moves one whole unit.
+    protected override void EndButton(int direction) => StepValue(direction, baseNum > 0 ? 1f / baseNum : 0.01f);
 
     protected override void ValueChanged(float value)
     {

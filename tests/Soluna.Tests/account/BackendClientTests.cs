@@ -37,9 +37,13 @@ public class BackendClientTests
     [InlineData(401, "Permission denied", "  {\"error\": {\"code\": 401}}  ", SERVERERROR.NOTLOGGEDIN, "Permission denied")]
     [InlineData(500, "Internal Server Error", "<html>oops</html>", SERVERERROR.OTHERSERVERERERROR, "")]
     [InlineData(200, "OK", "not json", SERVERERROR.OTHERSERVERERERROR, "")]
-    [InlineData(404, "Not Found", "{\"message\": \"gone\"}", null, null)]
-    [InlineData(400, "", "{\"error\": {\"code\": 400, \"message\": \"X\"}}", null, null)]
-    public void Failed_sign_in_answers_become_at_most_one_failure(int status, string reason, string body, SERVERERROR? kind, string? message)
+    [InlineData(404, "Not Found", "{\"message\": \"gone\"}", SERVERERROR.OTHERSERVERERERROR, "Not Found")]
+    [InlineData(400, "", "{\"error\": {\"code\": 400, \"message\": \"X\"}}", SERVERERROR.OTHERSERVERERERROR, "X")]
+    [InlineData(404, "", "{}", SERVERERROR.OTHERSERVERERERROR, "HTTP 404")]
+    [InlineData(401, "Unauthorized", "{\"message\": \"no\"}", SERVERERROR.OTHERSERVERERERROR, "Unauthorized")]
+    [InlineData(403, "Access denied", "{\"error\": \"flat\"}", SERVERERROR.NOTLOGGEDIN, "Access denied")]
+    [InlineData(200, "OK", "[1,2,3]", SERVERERROR.OTHERSERVERERERROR, "The server's answer could not be read.")]
+    public void Failed_sign_in_answers_become_exactly_one_failure(int status, string reason, string body, SERVERERROR? kind, string? message)
     {
         var rig = new Rig();
         rig.Http.Answer = _ => FakeHttp.Reply(status, reason, body);
@@ -47,6 +51,94 @@ public class BackendClientTests
         rig.Frames();
         if (kind == null) Assert.Empty(rig.Failures);
         else Assert.Equal((kind.Value, message!), Assert.Single(rig.Failures));
+    }
+
+    public static TheoryData<string, HttpOutcome> OddAnswers()
+    {
+        var answers = new[]
+        {
+            FakeHttp.Reply(404, "Not Found", "{}"),
+            FakeHttp.Reply(401, "Unauthorized", "{\"message\":\"token expired\"}"),
+            FakeHttp.Reply(200, "OK", "[1,2,3]"),
+            FakeHttp.Reply(200, "OK", "{\"data\":[]}"),
+            new HttpOutcome { Completed = true, StatusCode = 200, StatusText = "OK", BodyRefused = true, Error = "the server's answer inflates to more than 4 MB" },
+        };
+        var data = new TheoryData<string, HttpOutcome>();
+        foreach (var op in new[] { "login", "refresh", "prefs", "version", "session", "prefs-after-refresh" })
+            foreach (var a in answers) data.Add(op, a);
+        return data;
+    }
+
+    [Fact]
+    public void A_refused_progress_upload_is_told_only_to_a_caller_that_asks()
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        rig.Http.Answer = _ => FakeHttp.Reply(404, "Not Found", "{}");
+        (SERVERERROR, string)? told = null;
+        rig.Api.SavePrefs(1, 2, -1, -1, "110");
+        rig.Api.SavePrefs(1, 2, -1, -1, "110", (k, m) => told = (k, m));
+        rig.Frames();
+        Assert.Equal(2, rig.Http.Sent.Count);
+        Assert.Empty(rig.Failures);
+        Assert.Equal((SERVERERROR.OTHERSERVERERERROR, "Not Found"), told);
+    }
+
+    [Theory]
+    [MemberData(nameof(OddAnswers))]
+    public void Every_request_ends_in_an_outcome_whatever_the_answer(string operation, HttpOutcome answer)
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, operation == "prefs-after-refresh" ? "0" : "3600");
+        rig.Http.Answer = _ => answer;
+        int successes = 0;
+        rig.Api.OnLoggedIn += _ => successes++;
+        rig.Api.OnRefreshSuccess += () => successes++;
+        rig.Api.OnPrefsRetrieved += _ => successes++;
+        rig.Api.OnAPIUpdateRecieved += _ => successes++;
+        rig.Api.OnSessionSaved += () => successes++;
+        switch (operation)
+        {
+            case "login": rig.Api.Login("a@b.c", "pw"); break;
+            case "refresh": rig.Api.RefreshToken(); break;
+            case "prefs" or "prefs-after-refresh": rig.Api.GetPrefs(); break;
+            case "version": rig.Api.CheckUpdates(8); break;
+            case "session": rig.Api.SaveSession("{}", "2026-01-01T00:00:00"); break;
+        }
+        rig.Frames(5);
+        Assert.True(successes + rig.Failures.Count > 0, "no outcome");
+        if (answer.BodyRefused)
+            Assert.Equal((SERVERERROR.OTHERSERVERERERROR, "The server's answer inflates to more than 4 MB."), rig.Failures[0]);
+        // An answer came, so none of them may claim the connection is missing.
+        Assert.DoesNotContain(rig.Failures, f => f.Item1 == SERVERERROR.NOWIFI);
+    }
+
+    [Theory]
+    [InlineData("{\"localId\":\"u1\",\"idToken\":\"LONG\",\"refreshToken\":\"r\",\"expiresIn\":\"3600\"}", "login")]
+    [InlineData("{\"localId\":\"u1\",\"idToken\":\"t\",\"refreshToken\":\"LONG\",\"expiresIn\":\"3600\"}", "login")]
+    [InlineData("{\"localId\":\"u1\",\"idToken\":\"t\",\"email\":\"LONG\",\"expiresIn\":\"3600\"}", "login")]
+    [InlineData("{\"id_token\":\"LONG\",\"refresh_token\":\"r\",\"expires_in\":\"3600\"}", "refresh")]
+    [InlineData("{\"data\":{\"id\":8,\"data\":{\"index\":1,\"progress\":\"LONG\"}}}", "prefs")]
+    public void Oversized_tokens_and_records_are_refused_and_nothing_is_kept(string template, string operation)
+    {
+        var rig = new Rig();
+        rig.Api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
+        var before = File.ReadAllBytes(Path.Combine(rig.Engine.App.DataPath, "user1.txt"));
+        rig.Http.Answer = _ => FakeHttp.Reply(200, "OK", template.Replace("LONG", new string('x', 100_000)));
+        bool success = false;
+        rig.Api.OnLoggedIn += _ => success = true;
+        rig.Api.OnRefreshSuccess += () => success = true;
+        rig.Api.OnPrefsRetrieved += _ => success = true;
+        if (operation == "login") rig.Api.Login("a@b.c", "pw");
+        else if (operation == "refresh") rig.Api.RefreshToken();
+        else rig.Api.GetPrefs();
+        rig.Frames();
+        Assert.False(success);
+        var (kind, message) = Assert.Single(rig.Failures);
+        Assert.Equal(SERVERERROR.OTHERSERVERERERROR, kind);
+        Assert.Contains("too large", message);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(rig.Engine.App.DataPath, "user1.txt")));
+        Assert.Null(rig.Api.GetGameModel());
     }
 
     [Theory]
@@ -91,9 +183,9 @@ public class BackendClientTests
     public static TheoryData<HttpOutcome, (SERVERERROR, string)[]> FailedRefreshes => new()
     {
         { HttpOutcome.NoResponse("offline"), new[] { (SERVERERROR.NOWIFI, "No internet connection."), (SERVERERROR.NOWIFI, "") } },
-        { FakeHttp.Reply(404, "Not Found", "{\"x\":1}"), new[] { (SERVERERROR.NOACCESS, "") } },
+        { FakeHttp.Reply(404, "Not Found", "{\"x\":1}"), new[] { (SERVERERROR.OTHERSERVERERERROR, "Not Found"), (SERVERERROR.OTHERSERVERERERROR, "") } },
         { FakeHttp.Reply(500, "Internal Server Error", "<html/>"), new[] { (SERVERERROR.OTHERSERVERERERROR, ""), (SERVERERROR.OTHERSERVERERERROR, "") } },
-        { FakeHttp.Reply(200, "OK", "{\"id_token\":\"\"}"), new[] { (SERVERERROR.NOACCESS, "") } },
+        { FakeHttp.Reply(200, "OK", "{\"id_token\":\"\"}"), new[] { (SERVERERROR.OTHERSERVERERERROR, "The server's answer could not be read."), (SERVERERROR.OTHERSERVERERERROR, "") } },
     };
 
     [Theory]
@@ -238,6 +330,10 @@ public class BackendClientTests
     [Theory]
     [InlineData("3600", 3500)]
     [InlineData("abc", -100)]
+    [InlineData("-2147483648", -100)]
+    [InlineData("-5", -100)]
+    [InlineData("99999999999999", -100)]
+    [InlineData("2147483647", -100)]
     public void The_token_expiry_is_kept_100_seconds_early(string expiresIn, int expectedSeconds)
     {
         var rig = new Rig();

@@ -43,6 +43,7 @@ public class StorageTests
     {
         var engine = Soluna.Platform.Engine.Reset();
         var dir = Directory.CreateTempSubdirectory("soluna-tp-").FullName;
+        engine.App.DataPath = dir;
         APIController.Storage = new SaveFileAccountStorage();
         var api = APIController.Create(new BackendSettings(), dir, new FakeHttp());
         APIController.Storage.SetPreference("fileName", "../../etc/passwd");

@@ -144,6 +144,21 @@ public class AppControllerTests
         Assert.Equal(new[] { "SavePrefs(1,2,-1,-1,0010)", "ResetGameModel", "SavePrefs(-1,-1,-1,-1,-1)", "ResetGameModel" }, f.Backend.Calls);
     }
 
+    [Theory]
+    [InlineData(null, 3, "0001")]
+    [InlineData("-1", 2, "001")]   // after a reset
+    [InlineData("-1", 0, "1")]
+    [InlineData("01", 4, "01001")]
+    [InlineData("0000", 1, "0100")]
+    public void ProgressUpdateGrowsAShortOrResetText(string? stored, int index, string expected)
+    {
+        using var f = new AppControllerFixture(withMusic: false);
+        var c = f.Controller;
+        if (stored != null) c.SaveProgress(stored);
+        c.UpdateProgress(index, '1', 1, 2, -1, -1);
+        Assert.Equal(expected, c.GetProgress());
+    }
+
     [Fact]
     public void ClearGameSavingsRemovesTheSignOutKeysOnly()
     {
@@ -154,8 +169,8 @@ public class AppControllerTests
         c.SetProgressIndex(1); c.SetProgressIndex1(2); c.SetProgressIndex2(3); c.SetProgressIndex3(4); c.SaveProgress("01");
         AppController.ClearGameSavings();
         Assert.Equal(new[] { "bluetooth_udid", "firsttime", "game_progress_index1", "game_progress_index2", "game_progress_index3", "gmae_progress", "same_vemo" }, f.StoredKeys());
-        // The fall-back is the in-memory value, which the last SetVolume of this run left at 0.2.
-        Assert.Equal(0.2f, c.GetVolume());
+        // Cleared settings fall back to the title's defaults, not to the values set before.
+        Assert.Equal((0.7f, 0.7f, 0.7f, 10, true), (c.GetVolume(), c.GetMusic(), c.GetNarration(), c.GetBreathingCycleSeconds(), c.EnableBreathingQueue()));
         Assert.Equal(2, c.GetSavedProgressIndex1());
         Assert.Equal(-1, c.GetSavedProgressIndex());
     }
@@ -241,6 +256,31 @@ public class AppControllerTests
         finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
     }
 
+    [Theory]
+    [InlineData("preferences.json")]
+    [InlineData("u1_progress.txt")]
+    public void FolderInPlaceOfAStoredFileIsSetAsideLikeADamagedOne(string name)
+    {
+        using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
+        Directory.CreateDirectory(env.PathOf(name));
+        File.WriteAllText(Path.Combine(env.PathOf(name), "inside"), "kept");
+        var errors = new List<string>();
+        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
+        Log.LineWritten += Watch;
+        try
+        {
+            var c = AppControllerFixture.Make(new RecordingBackend());
+            Assert.Equal(0.7f, c.GetVolume());
+            c.SetVolume(0.4f);
+            Assert.Equal(0.4f, c.GetVolume());
+            var line = Assert.Single(errors);
+            Assert.Contains("is a folder", line);
+            var kept = Directory.GetDirectories(env.Dir, name + ".damaged-*").Single();
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "inside")));
+        }
+        finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
+    }
+
     sealed class AccountFileBackend : Soluna.Account.IBackendClient
     {
         public string? GetPlayerLocalID() => EasySaveExtension.GetSavedString("local_id", "u1.txt");
@@ -308,8 +348,8 @@ public class AppControllerTests
         f.Controller.vemoTesting = true;
         f.Controller.Draw(r);
         Assert.Equal(new[] { "Staging", "Vemo Testing" }, r.Texts);
-        Assert.Equal(new[] { new RectF(25, 25, 150, 60), new RectF(25, 85, 150, 60) }, r.Calls.Where(k => k.Kind == "clip").Select(k => k.Rect));
-        Assert.All(r.Calls.Where(k => k.Kind == "text"), k => Assert.Equal(new Color(1, 0, 0), k.Color));
-        Assert.Equal(new[] { 25f, 85f }, r.Calls.Where(k => k.Kind == "text").Select(k => k.Rect.y - 3));
+        Assert.Equal(new[] { new RectF(25, 25, 150, 60), new RectF(25, 85, 150, 60) }, r.Calls.Where(k => k.Kind == DrawKind.Clip).Select(k => k.Rect));
+        Assert.All(r.Calls.Where(k => k.Kind == DrawKind.Text), k => Assert.Equal(new Color(1, 0, 0), k.Color));
+        Assert.Equal(new[] { 25f, 85f }, r.Calls.Where(k => k.Kind == DrawKind.Text).Select(k => k.Rect.y - 3));
     }
 }

@@ -3,7 +3,14 @@ namespace Soluna.Tests.Cli;
 /// <summary>The account, progress, session and backend verbs from the repository's default (local) configuration.</summary>
 public class AccountCliTests
 {
+    /// <summary>The exit status and the machine-readable output (standard output, or standard error when there is none).</summary>
     static (int code, string output) Run(string? password, params string[] args)
+    {
+        var (code, stdout, stderr) = RunBoth(password, args);
+        return (code, stdout.Length > 0 ? stdout : stderr);
+    }
+
+    static (int code, string stdout, string stderr) RunBoth(string? password, params string[] args)
     {
         var outw = new StringWriter();
         var errw = new StringWriter();
@@ -11,7 +18,7 @@ public class AccountCliTests
         try
         {
             int code = Soluna.Cli.Program.Run(args, outw, errw);
-            return (code, (outw + errw.ToString()).Trim());
+            return (code, outw.ToString().Trim(), errw.ToString().Trim());
         }
         finally { Soluna.Cli.PasswordPrompt.Override = null; }
     }
@@ -22,12 +29,15 @@ public class AccountCliTests
         var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
         string[] D(params string[] a) => a.Concat(new[] { "--data-dir", dir }).ToArray();
 
-        Assert.Equal((1, "failed OTHERSERVERERERROR INVALID_PASSWORD"), Run("nope", D("account", "login", "--email", "demo@soluna.local")));
-        Assert.Equal((1, "failed OTHERSERVERERERROR EMAIL_NOT_FOUND"), Run("x", D("account", "login", "--email", "who@soluna.local")));
+        Assert.Equal((1, "failed NOTLOGGEDIN not signed in", "not signed in: sign in first with 'soluna account login --email E'"),
+            RunBoth(null, D("progress", "get")));
+        Assert.Equal((1, "failed NOTLOGGEDIN not signed in"), Run(null, D("account", "refresh")));
+        Assert.Equal((1, "failed OTHERSERVERERERROR INVALID_PASSWORD", "wrong e-mail or password"), RunBoth("nope", D("account", "login", "--email", "demo@soluna.local")));
+        Assert.Equal((1, "failed OTHERSERVERERERROR EMAIL_NOT_FOUND", "wrong e-mail or password"), RunBoth("x", D("account", "login", "--email", "who@soluna.local")));
         var (refused, why) = Run("breathe-demo", D("account", "login", "--email", "demo@soluna.local", "--password", "breathe-demo"));
         Assert.Equal(2, refused);
         Assert.Contains("never from the command line", why);
-        Assert.Equal((0, "ok OnLoggedIn"), Run("breathe-demo", D("account", "login", "--email", "demo@soluna.local")));
+        Assert.Equal((0, "ok OnLoggedIn", "signed in as demo@soluna.local"), RunBoth("breathe-demo", D("account", "login", "--email", "demo@soluna.local")));
         Assert.Equal((0, "ok OnRefreshSuccess"), Run(null, D("account", "refresh")));
         Assert.Equal((0, "ok OnPlayerProgressSaved"), Run(null, D("progress", "put", "2", "1", "-1", "-1", "1100")));
         Assert.Equal((0, "ok OnPrefsRetrieved 2 1 -1 -1 1100"), Run(null, D("progress", "get")));
@@ -46,7 +56,7 @@ public class AccountCliTests
         Assert.Equal((0, "ok version 8 0 3.1 forced"), Run(null, D("backend", "version", "set", "0", "3.1", "--force", "--url", "https://example.org/x")));
 
         Assert.Equal((0, "ok Logout"), Run(null, D("account", "logout")));
-        Assert.Equal((1, "failed NOWIFI No internet connection."), Run(null, D("progress", "get")));
+        Assert.Equal((1, "failed NOTLOGGEDIN not signed in"), Run(null, D("progress", "get")));
     }
 
     [Fact]
@@ -60,7 +70,7 @@ public class AccountCliTests
             Assert.Equal(1, code);
             Assert.Contains("Backend:ProductionBaseUrl is not set", output);
             // The option wins over the environment: local again, so the local backend answers.
-            Assert.Equal((1, "failed NOWIFI No internet connection."), Run(null, "progress", "get", "--data-dir", dir, "--Backend:Mode", "local"));
+            Assert.Equal((1, "failed NOTLOGGEDIN not signed in"), Run(null, "progress", "get", "--data-dir", dir, "--Backend:Mode", "local"));
         }
         finally { Environment.SetEnvironmentVariable("SOLUNA_Backend__Mode", null); }
     }
@@ -72,5 +82,18 @@ public class AccountCliTests
         var (code, output) = Run(null, "progress", "get", "--data-dir", dir, "--Backend:Mode", "remote", "--Backend:ProductionBaseUrl", "http://example.org/");
         Assert.Equal(1, code);
         Assert.Contains("must be an https address", output);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_preferences_is_set_aside_as_the_game_does()
+    {
+        var dir = Directory.CreateTempSubdirectory("soluna-cli-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "preferences.json"));
+        var (code, stdout, stderr) = RunBoth(null, "session", "outbox", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("'preferences.json' is a folder", stderr);
+        Assert.Contains("moved it to preferences.json.damaged-", stderr);
+        Assert.StartsWith("failed NOTLOGGEDIN not signed in", stdout);
+        Assert.Single(Directory.GetDirectories(dir, "preferences.json.damaged-*"));
     }
 }

@@ -82,12 +82,14 @@ public sealed class AnalyzeCommandTests : IDisposable
     }
 
     [Fact]
-    public void ZeroIntervalInPairFormStillGetsARow()
+    public void WindowsLineEndsAndALastLineWithoutOneCountAsUsual()
     {
-        var rows = Rows(Run("analyze", WriteBeats("1000,70\n1000,60\n0,60\n0,80\n")).stdout);
-        Assert.Equal(4, rows.Length);
-        Assert.Equal("Up", rows[3][3]);
-        Assert.Equal("0", rows[3][4]);
+        var (code, stdout, _) = Run("analyze", WriteBeats("1000\r\n# c\r\n1000\r900"));
+        Assert.Equal(0, code);
+        Assert.Equal(3, Rows(stdout).Length);
+        var (bad, _, stderr) = Run("analyze", WriteBeats("1000\r\n\r\n1000\rx\n"));
+        Assert.Equal(2, bad);
+        Assert.Contains(":4:", stderr);
     }
 
     [Fact]
@@ -106,7 +108,17 @@ public sealed class AnalyzeCommandTests : IDisposable
     [InlineData("1000,\n", ":1:")]
     [InlineData("1000;60\n", ":1:")]
     [InlineData("NaN\n", ":1:")]
-    [InlineData("1,000\n1e99999\n", ":2:")]
+    [InlineData("1000,60\n1e99999\n", ":2:")]
+    [InlineData("1,000\n", ":1:")]
+    [InlineData("1000,70\n0,60\n", ":2:")]
+    [InlineData("1000,70\n-800,60\n", ":2:")]
+    [InlineData("1000,0\n", ":1:")]
+    [InlineData("1000,-60\n", ":1:")]
+    [InlineData("1000,3e38\n", ":1:")]
+    [InlineData("1000\n1e-30\n", ":2:")]
+    [InlineData("Infinity\n", ":1:")]
+    [InlineData("1000\n3e38\n1000\n", ":2:")]
+    [InlineData("0\n", ":1:")]
     public void BadLineFailsNamingFileAndLine(string text, string where)
     {
         string file = WriteBeats(text);
@@ -116,11 +128,34 @@ public sealed class AnalyzeCommandTests : IDisposable
         Assert.Contains(file + where, stderr);
     }
 
+    [Fact]
+    public void AHugeOrBinaryLineIsQuotedShortAndEscaped()
+    {
+        var text = "1000\n\u001b[2J\u0007" + new string('9', 5_000_000) + "\n";
+        var (code, stdout, stderr) = Run("analyze", WriteBeats(text));
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(":2: line too long: '\\x1B[2J\\x07999", stderr);
+        Assert.True(stderr.Length < 400, $"message of {stderr.Length} characters");
+        Assert.DoesNotContain('\u001b', stderr);
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileIsNamedAsOne()
+    {
+        var (code, _, stderr) = Run("analyze", mDir);
+        Assert.Equal(2, code);
+        Assert.Contains("is a folder", stderr);
+    }
+
     [Theory]
     [InlineData("missing.txt")]
     [InlineData("OK", "--cycle")]
     [InlineData("OK", "--cycle", "0")]
     [InlineData("OK", "--cycle", "ten")]
+    [InlineData("OK", "--cycle", "1e-30")]
+    [InlineData("OK", "--cycle", "3e38")]
+    [InlineData("OK", "--difficulty", "12")]
     [InlineData("OK", "--difficulty", "2.5")]
     [InlineData("OK", "--speed", "2")]
     [InlineData()]

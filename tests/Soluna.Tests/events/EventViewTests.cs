@@ -66,10 +66,10 @@ public class EventViewTests
         var fan = rig.Scene.FindDeep("fan")!.GetComponent<HandFan>()!;
         float elapsed = 0;
         fan.Elapsed = () => elapsed; fan.CycleSeconds = () => 10;
-        Assert.False(fan.Started);
+        Assert.False(fan.Swinging);
         // The guide starts a second in; from then the fan goes down for 5 s and up for 5 s.
         rig.Engine.Advance(1.2f);
-        Assert.True(fan.Started);
+        Assert.True(fan.Swinging);
         var start = fan.transform.localRotation;
         elapsed = 2.6f; rig.Engine.Tick(1f / 60f);
         Assert.True(fan.GoingDown);
@@ -80,7 +80,7 @@ public class EventViewTests
         elapsed = 8; rig.Engine.Tick(1f / 60f);
         Assert.Equal(held, fan.transform.localRotation);
         view.BreathingCycleChanged();
-        Assert.True(fan.Started);
+        Assert.True(fan.Swinging);
         Assert.True(fan.GoingDown);
         Assert.NotEqual(start, held);
     }
@@ -92,9 +92,9 @@ public class EventViewTests
         var scene = Soluna.Events.Scenes.EventSceneTemplates.Get("event_scene_9")!.Instantiate();
         engine.Advance(3f);
         var fan = scene.FindDeep("fan")!.GetComponent<HandFan>()!;
-        Assert.False(fan.Started);
+        Assert.False(fan.Swinging);
         scene.GetComponent<Event5GameView>()!.BreathingCycleChanged();
-        Assert.True(fan.Started);
+        Assert.True(fan.Swinging);
     }
 
     [Fact]

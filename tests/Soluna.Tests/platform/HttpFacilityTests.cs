@@ -132,4 +132,51 @@ public class HttpFacilityTests
         Assert.False(o.Completed);
         Assert.False(o.Succeeded);
     }
+
+    static byte[] Compressed(string encoding, byte[] body)
+    {
+        using var ms = new MemoryStream();
+        using (Stream z = encoding switch
+        {
+            "gzip" => new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true),
+            "deflate" => new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true),
+            _ => new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true),
+        }) z.Write(body);
+        return ms.ToArray();
+    }
+
+    static byte[] Answer(string? encoding, byte[] payload, bool chunked = false)
+    {
+        var head = "HTTP/1.1 200 OK\r\n" + (encoding == null ? "" : $"Content-Encoding: {encoding}\r\n")
+            + (chunked ? "Transfer-Encoding: chunked\r\n" : $"Content-Length: {payload.Length}\r\n") + "Connection: close\r\n\r\n";
+        if (!chunked) return Encoding.ASCII.GetBytes(head).Concat(payload).ToArray();
+        return Encoding.ASCII.GetBytes(head).Concat(Encoding.ASCII.GetBytes($"{payload.Length:x}\r\n")).Concat(payload)
+            .Concat(Encoding.ASCII.GetBytes("\r\n0\r\n\r\n")).ToArray();
+    }
+
+    // Cap 1 MB: a small gzip that inflates to 16 MB, a plain 2 MB body (declared or chunked),
+    // and bodies within the cap in every encoding the client asks for.
+    [Theory]
+    [InlineData("gzip", 16 << 20, false, false)]
+    [InlineData("deflate", 16 << 20, false, false)]
+    [InlineData(null, 2 << 20, false, false)]
+    [InlineData(null, 2 << 20, true, false)]
+    [InlineData("gzip", 900 << 10, true, true)]
+    [InlineData("deflate", 1000, false, true)]
+    [InlineData("raw-deflate", 1000, false, true)]
+    public void Answers_beyond_the_cap_are_refused_before_and_after_inflating(string? encoding, int size, bool chunked, bool accepted)
+    {
+        var engine = Engine.Reset();
+        var body = Encoding.ASCII.GetBytes("{\"t\":\"" + new string('a', size - 8) + "\"}");
+        var wire = encoding == null ? body : Compressed(encoding, body);
+        var (port, _) = Serve(() => Answer(encoding == "raw-deflate" ? "deflate" : encoding, wire, chunked));
+        using var http = new HttpFacility(TimeSpan.FromSeconds(5), maxAnswerBytes: 1 << 20);
+        var o = Run(engine, http, new OutgoingRequest { Url = $"http://127.0.0.1:{port}/" });
+        Assert.True(o.Completed);
+        Assert.Equal(200, o.StatusCode);
+        Assert.Equal(accepted, o.Succeeded);
+        Assert.Equal(!accepted, o.BodyRefused);
+        if (accepted) Assert.Equal(body.Length, o.Text.Length);
+        else { Assert.Equal("", o.Text); Assert.Contains("1 MB", o.Error); }
+    }
 }

@@ -18,7 +18,9 @@ public class SensorCliTests
     [InlineData(new[] { "ble", "10-00" }, "count,interval,heart_rate\n# has_data=false\n# adjust_sensor=true\n")]
     [InlineData(new[] { "ble", "00-48" }, "count,interval,heart_rate\n# has_data=unchanged\n# adjust_sensor=false\n")]
     [InlineData(new[] { "usb", "50-05-00-00-04-00-03", "50-02-00" }, "count,interval,heart_rate\n0,1024,60\n1,768,80\n# has_data=false\n")]
-    [InlineData(new[] { "usb", "4D-00-57-2C-31-2E-32-2C-48-57-0A" }, "count,interval,heart_rate\n# has_data=unchanged\n# battery=87 firmware=1.2 hardware=HW\\x0A" + "\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\\x00\n")]
+    [InlineData(new[] { "usb", "4D-00-57-2C-31-2E-32-2C-48-57-0A" }, "count,interval,heart_rate\n# has_data=unchanged\n# battery=87 firmware=1.2 hardware=HW\\x0A\n")]
+    [InlineData(new[] { "ble", "10", "48", "00", "04" }, "count,interval,heart_rate\n0,1024,60\n# has_data=true\n# adjust_sensor=false\n")]
+    [InlineData(new[] { "ble", "10 48 00 04", "11", "48", "00", "00", "03" }, "count,interval,heart_rate\n0,1024,60\n1,768,80\n# has_data=true\n# adjust_sensor=false\n")]
     public void DecodePrintsTheSamplesHandedOn(string[] args, string expected)
     {
         var (code, stdout, _) = Run(new[] { "decode" }.Concat(args).ToArray());
@@ -63,7 +65,6 @@ public class SensorCliTests
     public void WatchPrintsOneLinePerBeat()
     {
         Engine.Reset();
-        VemoTWO.ResetInstance();
         var (code, stdout, _) = Run("sensor", "watch", "--sensor", "simulated", "--duration", "30", "--virtual-time");
         Assert.Equal(0, code);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);

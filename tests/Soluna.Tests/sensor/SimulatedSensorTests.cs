@@ -15,10 +15,6 @@ public class SimulatedSensorTests
     static (Engine, VemoEngine, SensorSetup) Start(SensorKind link, SimulatedSensorOptions sim)
     {
         var engine = Engine.Reset();
-        VemoTWO.ResetInstance();
-        VemoBluetoothDAO.ResetInstance();
-        SensorPreferences.Clear();
-        VemoEngine.BluetoothClient = null;
         var vemo = new GameObject("controller").AddComponent<VemoEngine>();
         engine.Tick(Frame);
         var setup = SensorSetup.Attach(vemo, new SensorOptions { Kind = SensorKind.Simulated, SimulatedLink = link, Simulated = sim });
@@ -61,6 +57,74 @@ public class SimulatedSensorTests
         }
         Assert.True(rows[0f][3] < rows[0.5f][3] && rows[0.5f][3] < rows[1f][3]);
         Assert.True(rows[0f][3] < 0.6f);
+    }
+
+    [Theory]
+    [InlineData(SensorKind.Usb)]
+    [InlineData(SensorKind.Ble)]
+    public void PerfectBreatherMeasuresTheirOwnPace(SensorKind link)
+    {
+        // Intervals come in 1/1024 s; read as milliseconds every cycle came out 2.4% long.
+        var (engine, vemo, _) = Start(link, new SimulatedSensorOptions { Skill = 1f });
+        var cycles = new List<float>();
+        float last = 0;
+        vemo.RecievedDataPack += (_, _) =>
+        {
+            float c = vemo.Data.CurrentHeartCycle;
+            if (c != last && engine.Time > 60) cycles.Add(c);
+            last = c;
+        };
+        engine.Advance(360, Frame);
+        engine.Shutdown();
+        float mean = cycles.Average();
+        mOut.WriteLine($"{link}: {cycles.Count} cycles, mean {mean:0.000} s (pace 10 s)");
+        Assert.True(cycles.Count > 20);
+        Assert.InRange(mean, 9.9f, 10.1f);
+    }
+
+    [Fact]
+    public void UsbBeatLeavesTheQueueWithinOneBeatOfArriving()
+    {
+        var (engine, vemo, _) = Start(SensorKind.Usb, new SimulatedSensorOptions { Skill = 1f });
+        var arrived = new Queue<(float time, int interval)>();
+        var lags = new List<(float lag, float beat)>();
+        VemoTWO.Instance.OnDataRecieved += (_, _, interval, _, _) => arrived.Enqueue((engine.Time, interval));
+        vemo.RecievedDataPack += (_, _) =>
+        {
+            var (time, interval) = arrived.Dequeue();
+            if (engine.Time > 30) lags.Add((engine.Time - time, interval / 1024f));
+        };
+        engine.Advance(330, Frame);
+        engine.Shutdown();
+        mOut.WriteLine($"queue lag over {lags.Count} beats: mean {lags.Average(l => l.lag):0.000} s, max {lags.Max(l => l.lag):0.000} s");
+        Assert.All(lags, l => Assert.True(l.lag <= l.beat + Frame, $"lag {l.lag} s for a beat of {l.beat} s"));
+    }
+
+    [Fact]
+    public void Vemo2PluggedInBesideTheHeartMonitorDeviceIsStillOpened()
+    {
+        var engine = Engine.Reset();
+        VemoTWO.ResetInstance();
+        VemoPEDAO.ResetInstance();
+        VemoEngine.BluetoothClient = null;
+        var vemo = new GameObject("controller").AddComponent<VemoEngine>();
+        engine.Tick(Frame);
+        var hid = new SimulatedHidApi();
+        hid.Add(new SimulatedHidDevice(VemoTWO.PEVendorId, VemoTWO.PEProductId));
+        SensorSetup.Attach(vemo, new SensorOptions { Kind = SensorKind.Usb }, hid);
+        engine.Advance(5, Frame);
+        Assert.True(vemo.ISVEMOPE());
+
+        var vemo2 = new SimulatedVemo2Usb(new SimulatedVemo2(new SimulatedSensorOptions()));
+        hid.Add(vemo2.Device);
+        int beats = 0;
+        vemo.RecievedDataPack += (_, _) => beats++;
+        engine.Advance(3 * SensorSetup.ReopenInterval + 5, Frame);
+        Assert.True(VemoTWO.Instance.VEMOConnected());
+        Assert.True(beats > 0);
+        engine.Shutdown();
+        VemoTWO.ResetInstance();
+        VemoPEDAO.ResetInstance();
     }
 
     [Fact]

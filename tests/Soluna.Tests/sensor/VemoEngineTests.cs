@@ -69,28 +69,42 @@ public class VemoEngineTests
         var vemo = NewEngine(engine);
         var got = Record(engine, vemo);
         engine.Tick(Frame);
-        vemo.ReceivedPEPackets(new List<VemoPEDataPacket>
-        {
-            new(1, 800, 75), new(2, 900, 67), new(3, 700, 86),
-        });
+        vemo.ReceivedPEPackets(new List<VemoPEDataPacket> { new(1, 800, 75), new(2, 900, 67) });
         Assert.True(vemo.IsConnected());
         Assert.Empty(got);
         engine.Tick(Frame);
         Assert.Single(got);
         Assert.Equal(2 * Frame, got[0].time);
-        while (got.Count < 3) engine.Tick(Frame);
-        float first = got[1].time - got[0].time, second = got[2].time - got[1].time;
-        Assert.InRange(first, 0.8f, 0.8f + Frame);
-        Assert.InRange(second, 0.9f, 0.9f + Frame);
-        Assert.Equal(new[] { 800f, 900f, 700f }, got.Select(g => g.interval));
-        Assert.Equal("75-800,67-900,86-700,", vemo.TestData);
+        while (got.Count < 2) engine.Tick(Frame);
+        // Sensor intervals count 1/1024 s.
+        Assert.InRange(got[1].time - got[0].time, 800 / 1024f - Frame, 800 / 1024f + Frame);
+        Assert.Equal(new[] { 800f, 900f }, got.Select(g => g.interval));
+        Assert.Equal("75-800,67-900,", vemo.TestData);
+    }
+
+    [Fact]
+    public void QueuedBeatNeverWaitsLongerThanItsOwnLength()
+    {
+        // Five beats in one report (after a stall): the later ones cannot all keep their
+        // spacing and still leave within a beat of arriving; the bound wins.
+        var engine = Engine.Reset();
+        var vemo = NewEngine(engine);
+        var got = Record(engine, vemo);
+        engine.Tick(Frame);
+        float arrived = engine.Time;
+        vemo.ReceivedPEPackets(Enumerable.Range(0, 5).Select(i => new VemoPEDataPacket(i, 1000, 61)).ToList());
+        engine.Advance(3, Frame);
+        Assert.Equal(5, got.Count);
+        // At most one beat leaves per frame, so the last of them may trail by a few frames.
+        Assert.All(got, g => Assert.InRange(g.time - arrived, 0, 1000 / 1024f + 5 * Frame));
+        Assert.True(got[1].time - got[0].time >= 1000 / 1024f - Frame, "the second keeps its spacing");
     }
 
     [Fact]
     public void QueueOfALiveUsbSensorStaysWithinAFewBeats()
     {
-        // A report each second carrying 1024 counts of beats, paced as 1024 ms: without a bound
-        // the backlog grows by one beat every ~40 s and never drains.
+        // A report each second carrying one beat of 1024 counts: paced as 1024 ms the backlog
+        // grew by one beat every ~40 s; paced by its real length it never builds up.
         var engine = Engine.Reset();
         var vemo = NewEngine(engine);
         engine.Tick(Frame);
@@ -100,7 +114,7 @@ public class VemoEngineTests
             vemo.ReceivedPEPackets(new List<VemoPEDataPacket> { new(second, 1024, 60) });
             for (int f = 0; f < 64; f++) { engine.Tick(Frame); maxQueued = Math.Max(maxQueued, vemo.QueuedPacketCount); }
         }
-        Assert.InRange(maxQueued, 1, VemoEngine.MaxQueuedBeats + 1);
+        Assert.InRange(maxQueued, 0, 1);
     }
 
     [Fact]
@@ -254,7 +268,6 @@ public class VemoEngineTests
     public void HeartMonitorBeatsReachTheEngineThroughItsCallback()
     {
         var engine = Engine.Reset();
-        VemoPEDAO.ResetInstance();
         HeartMonitorEngine.HeartMonitorData(1, 900, 70); // no engine, no callback: dropped
         var vemo = NewEngine(engine);
         engine.Tick(Frame);
@@ -273,6 +286,5 @@ public class VemoEngineTests
         Assert.False(vemo.IsConnected());
         vemo.USBConnected();
         Assert.True(vemo.IsConnected());
-        VemoPEDAO.ResetInstance();
     }
 }

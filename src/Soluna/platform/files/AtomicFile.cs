@@ -5,7 +5,7 @@ namespace Soluna.Platform;
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old content or the new:
 /// the bytes go to a temporary file in the same folder, reach the disk, and then a rename puts
-/// them in place in one step.
+/// them in place in one step; the folder is flushed after the rename where the system allows.
 /// </summary>
 public static class AtomicFile
 {
@@ -31,6 +31,8 @@ public static class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            // The rename itself must reach the disk too, or a power cut may bring back neither file.
+            FolderFlush.Flush(dir);
         }
         finally
         {

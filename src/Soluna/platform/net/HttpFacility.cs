@@ -6,24 +6,31 @@ namespace Soluna.Platform;
 
 /// <summary>
 /// <see cref="IHttpFacility"/> over one shared HttpClient: gzip and deflate decoded on the way
-/// in, cookies sent as given (no cookie jar), a per-request time-out, and completions posted
-/// to the engine's dispatcher so callers never see another thread.
+/// in, cookies sent as given (no cookie jar), a per-request time-out, a cap on the size of
+/// every answer (before and after inflating), and completions posted to the engine's
+/// dispatcher so callers never see another thread.
 /// </summary>
 public sealed class HttpFacility : IHttpFacility, IDisposable
 {
     static readonly string[] ContentHeaders = { "Content-Type", "Content-Encoding", "Content-Language", "Content-Length" };
 
     readonly HttpClient mClient;
+    /// <summary>Answers of the services are a few KB; 4 MB leaves ample room and bounds the memory a bad answer costs.</summary>
+    public const long DefaultMaxAnswerBytes = 4L << 20;
+
     readonly TimeSpan mTimeout;
+    readonly long mMaxAnswerBytes;
     readonly Func<MainThreadDispatcher> mDispatcher;
 
-    public HttpFacility(TimeSpan timeout, Func<MainThreadDispatcher>? dispatcher = null)
+    public HttpFacility(TimeSpan timeout, Func<MainThreadDispatcher>? dispatcher = null, long maxAnswerBytes = DefaultMaxAnswerBytes)
     {
         mTimeout = timeout <= TimeSpan.Zero ? TimeSpan.FromSeconds(30) : timeout;
+        mMaxAnswerBytes = maxAnswerBytes > 0 ? maxAnswerBytes : DefaultMaxAnswerBytes;
         mDispatcher = dispatcher ?? (() => Engine.Current.Dispatcher);
         var handler = new SocketsHttpHandler
         {
-            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            // Inflated here, under the cap, rather than by the handler, which has none.
+            AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
             AllowAutoRedirect = false,
             ConnectTimeout = mTimeout,
@@ -47,15 +54,22 @@ public sealed class HttpFacility : IHttpFacility, IDisposable
         try
         {
             using var msg = Build(spec);
-            using var resp = await mClient.SendAsync(msg, HttpCompletionOption.ResponseContentRead, cts.Token);
-            var bytes = await resp.Content.ReadAsByteArrayAsync(cts.Token);
-            return new HttpOutcome
+            using var resp = await mClient.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, cts.Token);
+            int status = (int)resp.StatusCode;
+            string reason = resp.ReasonPhrase ?? "";
+            try
             {
-                Completed = true,
-                StatusCode = (int)resp.StatusCode,
-                StatusText = resp.ReasonPhrase ?? "",
-                Text = Encoding.UTF8.GetString(bytes),
-            };
+                if (resp.Content.Headers.ContentLength is long declared && declared > mMaxAnswerBytes)
+                    throw new AnswerTooLargeException("the server's answer is larger than " + BoundedBody.Size(mMaxAnswerBytes));
+                await using var wire = await resp.Content.ReadAsStreamAsync(cts.Token);
+                var bytes = await BoundedBody.ReadAsync(wire, resp.Content.Headers.ContentEncoding, mMaxAnswerBytes, cts.Token);
+                return new HttpOutcome { Completed = true, StatusCode = status, StatusText = reason, Text = Encoding.UTF8.GetString(bytes) };
+            }
+            catch (Exception ex) when (ex is AnswerTooLargeException or InvalidDataException)
+            {
+                Log.Warn($"[HTTP] {spec.Method} {spec.SafeUrl}: {ex.Message}");
+                return new HttpOutcome { Completed = true, StatusCode = status, StatusText = reason, BodyRefused = true, Error = ex.Message };
+            }
         }
         catch (OperationCanceledException)
         {

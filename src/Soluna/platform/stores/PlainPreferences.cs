@@ -12,16 +12,30 @@ public sealed class PlainPreferences
 {
     public const string FileName = "preferences.json";
 
-    static PlainPreferences? sCurrent;
     readonly Dictionary<string, object> mValues = new(StringComparer.Ordinal);
+    bool mInMemory;
 
     public string Path { get; }
 
-    PlainPreferences(string path)
+    PlainPreferences(string path, bool load = true)
     {
         Path = path;
-        Load();
+        if (load) Load();
     }
+
+    /// <summary>
+    /// For a run whose preferences file can neither be read nor set aside: the values start
+    /// empty and live in memory only, so the file in the way is never overwritten.
+    /// </summary>
+    public static PlainPreferences KeepInMemory(string path)
+    {
+        var p = new PlainPreferences(System.IO.Path.GetFullPath(path), load: false) { mInMemory = true };
+        Engine.Current.Facilities.Set(p);
+        return p;
+    }
+
+    /// <summary>Whether changes stay in memory (see <see cref="KeepInMemory"/>).</summary>
+    public bool InMemory => mInMemory;
 
     /// <summary>The preferences file in the running app's data folder.</summary>
     public static PlainPreferences Current
@@ -29,8 +43,10 @@ public sealed class PlainPreferences
         get
         {
             var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(Engine.Current.App.DataPath, FileName));
-            if (sCurrent == null || sCurrent.Path != path) sCurrent = new PlainPreferences(path);
-            return sCurrent;
+            var f = Engine.Current.Facilities;
+            var p = f.Find<PlainPreferences>();
+            if (p == null || p.Path != path) f.Set(p = new PlainPreferences(path));
+            return p;
         }
     }
 
@@ -38,7 +54,7 @@ public sealed class PlainPreferences
     public static PlainPreferences Open(string path) => new(System.IO.Path.GetFullPath(path));
 
     /// <summary>Forgets the cached file so the next <see cref="Current"/> reads the disk again.</summary>
-    public static void Forget() => sCurrent = null;
+    public static void Forget() => Engine.Current.Facilities.Set<PlainPreferences>(null);
 
     public bool HasKey(string key) => mValues.ContainsKey(key);
 
@@ -54,6 +70,7 @@ public sealed class PlainPreferences
 
     public void Save()
     {
+        if (mInMemory) return;
         var root = new JsonObject();
         foreach (var (k, v) in mValues)
             root[k] = v switch
@@ -72,6 +89,10 @@ public sealed class PlainPreferences
         try { text = File.ReadAllText(Path); }
         catch (FileNotFoundException) { return; }
         catch (DirectoryNotFoundException) { return; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(Path, $"preferences file '{System.IO.Path.GetFileName(Path)}' {UnreadableFile.Describe(Path, ex)}", ex);
+        }
         try
         {
             if (JsonNode.Parse(text) is not JsonObject root) throw new JsonException("not a JSON object");

@@ -42,6 +42,14 @@ public sealed class SaveFile
         mEntries[key] = value;
     }
 
+    /// <summary>A separate file with the same entries (the values themselves never change).</summary>
+    public SaveFile Copy()
+    {
+        var c = new SaveFile();
+        foreach (var k in mOrder) c.Put(k, mEntries[k]);
+        return c;
+    }
+
     public bool Remove(string key)
     {
         if (!mEntries.Remove(key)) return false;

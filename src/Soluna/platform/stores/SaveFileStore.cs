@@ -12,8 +12,9 @@ public sealed class SaveFileStore
     /// <summary>The deployment setting that holds the store's key text.</summary>
     public const string EncryptionKeySetting = "Storage:EncryptionKey";
 
-    static SaveFileStore? sCurrent;
     readonly byte[] mKey;
+    readonly HashSet<string> mInMemory = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SaveFile> mMemoryFiles = new(StringComparer.Ordinal);
 
     public string Folder { get; }
 
@@ -34,8 +35,9 @@ public sealed class SaveFileStore
         {
             var folder = Path.GetFullPath(Engine.Current.App.DataPath);
             var key = KeyFromConfiguration(AppConfig.Current);
-            var s = sCurrent;
-            if (s == null || s.Folder != folder || s.KeyText != key) sCurrent = s = new SaveFileStore(folder, key);
+            var f = Engine.Current.Facilities;
+            var s = f.Find<SaveFileStore>();
+            if (s == null || s.Folder != folder || s.KeyText != key) f.Set(s = new SaveFileStore(folder, key));
             return s;
         }
     }
@@ -51,21 +53,45 @@ public sealed class SaveFileStore
     /// <summary>The full path of <paramref name="fileName"/>, which must be a plain name.</summary>
     public string PathOf(string fileName) => Path.Combine(Folder, SafeFileName.Check(fileName, "save file name"));
 
-    public bool Exists(string fileName) => File.Exists(PathOf(fileName));
+    /// <summary>Whether something is stored under the name (a folder in the way counts: it is a file that does not read).</summary>
+    public bool Exists(string fileName)
+    {
+        if (mInMemory.Contains(fileName)) return mMemoryFiles.ContainsKey(fileName);
+        return Path.Exists(PathOf(fileName));
+    }
+
+    /// <summary>
+    /// For a run in which a file can neither be read nor set aside: it reads as empty and
+    /// changes to it stay in memory, so whatever is in the way is never overwritten.
+    /// </summary>
+    public void KeepInMemory(string fileName)
+    {
+        PathOf(fileName);
+        mInMemory.Add(fileName);
+    }
 
     /// <summary>Reads a file; an absent file reads as empty. A damaged one throws <see cref="SaveFileException"/>.</summary>
     public SaveFile Load(string fileName)
     {
         var path = PathOf(fileName);
+        if (mInMemory.Contains(fileName)) return mMemoryFiles.TryGetValue(fileName, out var kept) ? kept.Copy() : new SaveFile();
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (FileNotFoundException) { return new SaveFile(); }
         catch (DirectoryNotFoundException) { return new SaveFile(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(path, $"save file '{fileName}' {UnreadableFile.Describe(path, ex)}", ex);
+        }
         return SaveFileCodec.Decode(data, mKey, path);
     }
 
-    public void Save(string fileName, SaveFile file) =>
-        AtomicFile.WriteAllBytes(PathOf(fileName), SaveFileCodec.Encode(file, mKey), ownerOnly: true);
+    public void Save(string fileName, SaveFile file)
+    {
+        var path = PathOf(fileName);
+        if (mInMemory.Contains(fileName)) { mMemoryFiles[fileName] = file.Copy(); return; }
+        AtomicFile.WriteAllBytes(path, SaveFileCodec.Encode(file, mKey), ownerOnly: true);
+    }
 
     public void Write(string fileName, string key, string value) => Change(fileName, f => f.Set(key, value));
     public void Write(string fileName, string key, int value) => Change(fileName, f => f.Set(key, value));

@@ -142,12 +142,12 @@ internal static class GalleryPages
         At(big, 800, 462);
 
         Caption(p, th, "input fields · placeholder, typed, masked", 0, 560, 700);
-        var email = p.AddInputField(th.inputFiledTemplate!, "e-mail", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        var email = p.AddInputField(th.inputFiledTemplate!, "e-mail", _ => { }, new Vector2(360, 60), th.themeColor3, UIPalette.TealLight);
         At(email, 0, 594);
-        var typed = p.AddInputField(th.inputFiledTemplate!, "name", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        var typed = p.AddInputField(th.inputFiledTemplate!, "name", _ => { }, new Vector2(360, 60), th.themeColor3, UIPalette.TealLight);
         typed.text = "mira@example.org";
         At(typed, 380, 594);
-        var password = p.AddInputField(th.inputFiledTemplate!, "password", _ => { }, new Vector2(360, 60), th.themeColor3, th.themeColor);
+        var password = p.AddInputField(th.inputFiledTemplate!, "password", _ => { }, new Vector2(360, 60), th.themeColor3, UIPalette.TealLight);
         password.contentType = Soluna.Platform.UI.InputField.ContentType.Password;
         password.text = "breathe";
         At(password, 760, 594);

@@ -70,7 +70,7 @@ internal static class ButtonThemes
         var lrt = Stretch(low, 92, 20, 0, 0);
         lrt.anchorMax = new Vector2(1, 0.5f);
         lrt.offsetMin = new Vector2(92, 12); lrt.offsetMax = new Vector2(-20, -4);
-        b.lowerText = Txt(low, "", th.h1Font!, 17, UIPalette.Mist.WithAlpha(0.8f), TextAnchor.UpperLeft);
+        b.lowerText = Txt(low, "", th.h1Font!, 17, UIPalette.Mist, TextAnchor.UpperLeft);
         return go;
     });
 

@@ -139,7 +139,7 @@ internal static class DisplayThemes
         var urt = unit.Rect();
         urt.anchorMin = new Vector2(0, 0); urt.anchorMax = new Vector2(1, 0); urt.pivot = new Vector2(0.5f, 0);
         urt.offsetMin = new Vector2(0, 18); urt.offsetMax = new Vector2(0, 44);
-        w.unitText = Txt(unit, "", th.titleFont!, 16, UIPalette.Mist.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        w.unitText = Txt(unit, "", th.titleFont!, 16, UIPalette.Mist, TextAnchor.MiddleCenter);
         var title = El("titleText", go, 0, 50);
         var trt = title.Rect();
         trt.anchorMin = Vector2.Zero; trt.anchorMax = new Vector2(1, 0); trt.pivot = new Vector2(0.5f, 0);

@@ -62,7 +62,7 @@ internal static class DrawerThemes
         var rrt = Stretch(trainer, 92, 0, 0, 0);
         rrt.anchorMax = new Vector2(1, 0.5f);
         rrt.offsetMin = new Vector2(92, 8); rrt.offsetMax = new Vector2(0, -4);
-        w.trainerText = Txt(trainer, "", th.h1Font!, 18, UIPalette.Mist.WithAlpha(0.8f), TextAnchor.UpperLeft);
+        w.trainerText = Txt(trainer, "", th.h1Font!, 18, UIPalette.Mist, TextAnchor.UpperLeft);
         return w.gameObject;
     });
 

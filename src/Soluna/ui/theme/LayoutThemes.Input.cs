@@ -22,7 +22,8 @@ internal static partial class LayoutThemes
         f.colors = cb;
         var ph = El("Placeholder", go, 0, 0);
         Stretch(ph, 20, 20, 6, 6);
-        var p = Txt(ph, "", th.h1Font!, 22, th.themeColor, TextAnchor.MiddleLeft);
+        // Faded ink, told apart from typed text by the italics; still readable on the focused face.
+        var p = Txt(ph, "", th.h1Font!, 22, UIPalette.Mist.WithAlpha(0.9f), TextAnchor.MiddleLeft);
         p.fontStyle = FontStyle.Italic;
         var tx = El("Text", go, 0, 0);
         Stretch(tx, 20, 20, 6, 6);

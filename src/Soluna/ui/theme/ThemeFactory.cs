@@ -18,7 +18,7 @@ public static partial class ThemeFactory
             titleFont = FontRegistry.Get("Comfortaa"),
             h1Font = FontRegistry.Get("Lato"),
             themeColor = UIPalette.Teal,
-            themeColor2 = UIPalette.TealLight,
+            themeColor2 = UIPalette.TealMid,
             themeColor3 = UIPalette.Indigo,
             themeTransColor = UIPalette.Glass,
             signedInAsColor = Color.white,

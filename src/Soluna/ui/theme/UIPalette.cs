@@ -14,7 +14,11 @@ public static class UIPalette
     /// <summary>Face of dialog windows: a deep, slightly lifted blue.</summary>
     public static readonly Color Window = Color.FromHex("#18214DF2");
     public static readonly Color WindowEdge = Color.FromHex("#FFFFFF1F");
-    public static readonly Color Teal = Color.FromHex("#2FA99E");
+    /// <summary>Faces of buttons and tabs: deep enough that white labels read well on it.</summary>
+    public static readonly Color Teal = Color.FromHex("#1F6E67");
+    /// <summary>The second accent (hover, drawers, fills): a shade lighter than <see cref="Teal"/>, still dark under white text.</summary>
+    public static readonly Color TealMid = Color.FromHex("#21766F");
+    /// <summary>Teal for text and lines on the dark grounds.</summary>
     public static readonly Color TealLight = Color.FromHex("#49C9BC");
     public static readonly Color Indigo = Color.FromHex("#343B82");
     public static readonly Color Lavender = Color.FromHex("#A99BFF");

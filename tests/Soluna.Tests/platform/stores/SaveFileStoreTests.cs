@@ -117,4 +117,42 @@ public class SaveFileStoreTests
         PlainPreferences.Forget();
         Assert.Throws<SaveFileException>(() => PlainPreferences.Current);
     }
+
+    [Fact]
+    public void FileThatCannotBeSetAsideIsKeptInMemoryAndLeftAlone()
+    {
+        using var env = new StoreTestEnv();
+        var prefsPath = env.PathOf(PlainPreferences.FileName);
+        Directory.CreateDirectory(prefsPath);
+        var ex = Assert.Throws<SaveFileException>(() => PlainPreferences.Current);
+        Assert.Contains("is a folder", ex.Message);
+
+        // Moving fails when the thing in the way is gone or locked; the sentence says what to do.
+        string? said = null;
+        Assert.False(StoreRecovery.TryMoveAside(new SaveFileException(env.PathOf("gone.txt"), "save file 'gone.txt' is a folder, not a file"), m => said = m));
+        Assert.Contains("Remove or rename", said);
+
+        var prefs = PlainPreferences.KeepInMemory(prefsPath);
+        prefs.SetInt("difficulty", 3);
+        Assert.Same(prefs, PlainPreferences.Current);
+        Assert.Equal(3, PlainPreferences.Current.GetInt("difficulty"));
+
+        var store = SaveFileStore.Current;
+        Directory.CreateDirectory(env.PathOf("u1.txt"));
+        Assert.Throws<SaveFileException>(() => store.Load("u1.txt"));
+        store.KeepInMemory("u1.txt");
+        Assert.False(store.Exists("u1.txt"));
+        store.Write("u1.txt", "k", "v");
+        Assert.Equal("v", store.Load("u1.txt").GetString("k"));
+        Assert.True(Directory.Exists(prefsPath) && Directory.Exists(env.PathOf("u1.txt")));
+        Assert.Empty(env.Files());
+    }
+
+    [Fact]
+    public void FolderOfAnAtomicWriteIsFlushedWhereTheSystemAllows()
+    {
+        using var env = new StoreTestEnv();
+        Assert.Equal(!OperatingSystem.IsWindows(), FolderFlush.Flush(env.Dir));
+        Assert.False(FolderFlush.Flush(env.PathOf("missing")));
+    }
 }

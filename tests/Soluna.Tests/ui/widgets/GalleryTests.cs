@@ -29,7 +29,7 @@ public class GalleryTests
         var words = s.Renderer.Texts.SelectMany(t => t.Split(' ', '\n')).ToHashSet();
         Assert.Contains(word, words);
         Assert.Contains("widgets", words);                       // the header is on every page
-        Assert.True(s.Renderer.Calls.Count(c => c.Kind == "texture") > 3, "pictures are drawn");
+        Assert.True(s.Renderer.Calls.Count(c => c.Kind == DrawKind.Texture) > 3, "pictures are drawn");
     }
 
     [Fact]
@@ -119,5 +119,24 @@ public class GalleryTests
         Assert.All(new[] { theme.gameLogoSprite, theme.lockIcon, theme.vemoSensorSprite, theme.bluetooth, theme.errorWifi, theme.roundedRectangle }, Assert.NotNull);
         Assert.All(theme.vemoGifConnect, Assert.NotNull);
         Assert.Equal(4, theme.backgroundImages.Length);
+    }
+
+    [Fact]
+    public void SliderNumbersMatchTheirKnobsAfterTurningPages()
+    {
+        var s = new WidgetScene();
+        WidgetGallery.StartPage = 0;
+        var g = WidgetGallery.Create();
+        s.Run(1f);
+        g.ShowPage(1);
+        s.Run(0.5f);
+        g.ShowPage(2);
+        s.Run(0.5f);
+        g.ShowPage(1);
+        s.Run(0.5f);
+        var unit = g.gameObject.GetComponentInChildren<ScrollbarWithUnit>()!;
+        var time = g.gameObject.GetComponentInChildren<ScrollbarWithTime>()!;
+        Assert.Equal($"{Math.Round(unit.scrollbar!.value * unit.baseNum)} {unit.unit}", unit.valueDisplay!.text);
+        Assert.Equal(UIContext.FormatTime(125.7f * time.scrollbar!.value), time.label!.text);
     }
 }

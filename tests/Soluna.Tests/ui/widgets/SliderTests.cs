@@ -150,4 +150,48 @@ public class SliderTests
         Assert.Equal(0f, w.scrollbar.value);
         Assert.Equal(s.Theme.themeColor, w.scrollbar.colors.normalColor);
     }
+
+    public enum Kind { Unit, Stage, Time }
+
+    // One short click on an arrow or ± moves one step, not to the end of the range.
+    [Theory]
+    [InlineData(Kind.Unit, 1, "51 sec")]
+    [InlineData(Kind.Unit, -1, "49 sec")]
+    [InlineData(Kind.Stage, 1, "<b>11 sec</b>")]
+    [InlineData(Kind.Stage, -1, "<b>9 sec</b>")]
+    [InlineData(Kind.Time, 1, "0:55")]
+    [InlineData(Kind.Time, -1, "0:45")]
+    public void ArrowAndPlusMinusButtonsStepOnce(Kind kind, int direction, string shown)
+    {
+        var s = new WidgetScene();
+        ScrollbarWithIcon w;
+        Func<string> display;
+        switch (kind)
+        {
+            case Kind.Unit:
+                var u = s.Root.AddTemplateChildAs<ScrollbarWithUnit>(s.Theme.scrollerWithUnitTemplate!)!;
+                u.Init("hold", s.Theme);
+                s.Frame();
+                u.scrollbar!.value = 0.5f;
+                (w, display) = (u, () => u.valueDisplay!.text);
+                break;
+            case Kind.Stage:
+                var st = s.Root.AddTemplateChildAs<ScrollbarWithStage>(s.Theme.scrollerWithStageTemplate!)!;
+                st.Init("cycle", s.Theme, Enumerable.Range(5, 11).Select(n => n + " sec").ToArray());
+                s.Frame();
+                st.SetStage(5, true);
+                (w, display) = (st, () => st.valueDisplay!.text);
+                break;
+            default:
+                var t = s.Root.AddTemplateChildAs<ScrollbarWithTime>(s.Theme.scrollerWithTimeTemplate!)!;
+                t.Init("position", s.Theme);
+                t.Init(Color.white, 100f);
+                s.Frame();
+                t.scrollbar!.value = 0.5f;
+                (w, display) = (t, () => t.label!.text);
+                break;
+        }
+        s.Tap((direction > 0 ? w.maximumButton : w.minimiumButton)!.gameObject);
+        Assert.Equal(shown, display());
+    }
 }

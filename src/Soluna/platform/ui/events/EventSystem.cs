@@ -10,8 +10,6 @@ namespace Soluna.Platform.UI;
 /// </summary>
 public sealed class EventSystem
 {
-    static EventSystem? sCurrent;
-
     readonly PointerEventData mPointer;
     readonly BaseEventData mBase;
     readonly AxisEventData mAxis;
@@ -20,20 +18,20 @@ public sealed class EventSystem
     Vector2 mLastPosition;
     bool mHasLastPosition;
     bool mSelecting;
+    double mLastClickAt = double.NegativeInfinity;
 
     /// <summary>Pixels the pointer must move after a press before it counts as a drag.</summary>
     public int pixelDragThreshold = 10;
 
-    public EventSystem()
+    internal EventSystem()
     {
         mPointer = new PointerEventData(this);
         mBase = new BaseEventData(this);
         mAxis = new AxisEventData(this);
     }
 
-    public static EventSystem current => sCurrent ??= new EventSystem();
-
-    internal static void ResetFor(Engine engine) => sCurrent = new EventSystem();
+    /// <summary>The current engine's event system.</summary>
+    public static EventSystem current => Engine.Current.UI.Events;
 
     public GameObject? currentSelectedGameObject => mSelected is { IsDestroyed: false } ? mSelected : null;
     /// <summary>The pointer's state, as the handlers saw it this frame.</summary>
@@ -75,7 +73,7 @@ public sealed class EventSystem
         mPointer.pointerCurrentRaycast = hit;
         HandleEnterExit(hit);
 
-        if (input.PointerPressed) PointerPressed(hit, engine.Time);
+        if (input.PointerPressed) PointerPressed(hit, engine.TimeAsDouble);
         if (input.PointerHeld && !input.PointerPressed) PointerDragged();
         if (input.PointerReleased) PointerReleased(hit);
 
@@ -89,7 +87,7 @@ public sealed class EventSystem
         ProcessKeys(input);
     }
 
-    void PointerPressed(GameObject? hit, float now)
+    void PointerPressed(GameObject? hit, double now)
     {
         mPointer.pressPosition = mPointer.position;
         mPointer.eligibleForClick = true;
@@ -102,9 +100,10 @@ public sealed class EventSystem
 
         var pressed = ExecuteEvents.ExecuteHierarchy(hit, mPointer, ExecuteEvents.pointerDownHandler)
                       ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-        if (pressed != null && pressed == mPointer.pointerPress && now - mPointer.clickTime < 0.3f) mPointer.clickCount++;
+        if (pressed != null && pressed == mPointer.pointerPress && now - mLastClickAt < 0.3) mPointer.clickCount++;
         else mPointer.clickCount = 1;
-        mPointer.clickTime = now;
+        mPointer.clickTime = (float)now;
+        mLastClickAt = now;
         mPointer.pointerPress = pressed;
         mPointer.rawPointerPress = hit;
         mPointer.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
