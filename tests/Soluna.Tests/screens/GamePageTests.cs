@@ -56,6 +56,13 @@ public class GamePageTests
         var selection = new GameObject("catalogue").AddComponent<Selection>();
         f.Click("START MY PATHORA");
         Assert.Equal((0, 0, false), (selection.index, selection.selectedIndex, selection.continuePrevSession));
+
+        // Until step selection is built, the home page says so in the log and stays usable.
+        f.Run(1.5f);
+        Assert.Equal("Game", f.Scene);
+        Assert.Contains(f.LogLines, l => l.Contains("LevelSelection is not built yet", StringComparison.Ordinal));
+        Assert.False(Soluna.Screens.OverAllLoader.instance!.IsShowing);
+        Assert.True(f.FindButton("START MY PATHORA").IsInteractable());
     }
 
     [Fact]
