@@ -114,6 +114,7 @@ public sealed partial class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
         // Below this the canvas scaler takes 14-unit labels under 11 px (the factor is min(w / 1280, h / 720)).
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
@@ -198,7 +199,9 @@ public sealed partial class DesktopHost
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
                 double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
+                bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
                 Raylib.EndDrawing();
+                if (libraryCapture) builtInCapture.Discard();
 
                 if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
                 stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
