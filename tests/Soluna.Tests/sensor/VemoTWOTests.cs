@@ -103,7 +103,11 @@ public class VemoTWOTests
         // The device does notice writes that overlap.
         var probe = f.Hid.Open(VemoTWO.VendorId, VemoTWO.ProductId)!;
         dev.WriteDuration = TimeSpan.FromMilliseconds(5);
-        Parallel.For(0, 8, _ => probe.Write(new byte[4], 4));
+        // Real threads released together: a busy thread pool may run a parallel loop on one thread.
+        using var start = new Barrier(4);
+        var writers = Enumerable.Range(0, 4).Select(_ => new Thread(() => { start.SignalAndWait(); probe.Write(new byte[4], 4); })).ToList();
+        writers.ForEach(t => t.Start());
+        writers.ForEach(t => t.Join());
         Assert.True(dev.OverlappingWrites > 0);
     }
 
