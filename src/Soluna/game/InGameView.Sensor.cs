@@ -1,0 +1,162 @@
+using Soluna.App;
+using Soluna.Platform;
+using Soluna.Recording;
+using Soluna.Sensor;
+using Soluna.UI;
+
+namespace Soluna.Game;
+
+public partial class InGameView
+{
+    public const string CHECKSENSOR = "Check Sensor";
+    public const string SENSORMSG = "Please adjust your sensor and wait a few seconds.";
+    public const string SENSORTIP = "TIP: If you continue to get this message, try the sensor\non your finger tip. Try keep your finger still.";
+    public const string SENSORTIPWIDE = "TIP: If you continue to get this message, try the sensor on your finger tip.\nTry keep your finger still.";
+    public const string BLUETOOTHOFFTITLE = "Turn On Bluetooth";
+    public const string BLUETOOTHOFFMSG = "Please ensure that Bluetooth is turned ON";
+    public const string CONNECTTITLE = "Connect Device";
+    public const string SEARCHINGMSG = "Searching for vemo2 via Bluetooth...\n\nPress button on vemo2 and follow prompts on vemo2 screen.";
+    public const string SEARCHINGANY = "\n\nDo NOT connect to the vemo2 using your phone or tablet Bluetooth settings.";
+    public const string SEARCHINGLAST = "\n\nNOTE: currently set to only connect to last device used.";
+    public const string NEEDHELP = "Need help?";
+    public const string REQUIREDPREFIX = "vemo2 device required.\n";
+    public const string OPTIONALPREFIX = "Best experienced using your vemo2 device.\n";
+    public const string JUSTCONNECTEDTITLE = "bluetooth connected";
+    public const string JUSTCONNECTEDMSG = "Bluetooth connected!\nBriefly waiting for data...";
+
+    /// <summary>The maker's Bluetooth troubleshooting page; a setting of the app.</summary>
+    public static string BluetoothHelpUrl { get; set; } = "";
+
+    protected float mNoDataWaitingTime = 5;
+    protected bool mWaitingForData;
+    protected bool mJustConnected = true;
+    protected bool mDeviceDisconnected = true;
+    protected bool mIgnored;
+    double mNoDataSince = -1;
+
+    // Frame time summed in double: the no-data wait must not depend on how long the app has run.
+    double mClock;
+    protected override void LateUpdate() { mClock += DeltaTime; base.LateUpdate(); }
+
+    public void CheckConnection(bool force)
+    {
+        var engine = Vemo;
+        bool connected = engine?.IsConnected() ?? false;
+        bool trouble;
+        if (engine?.HasData == true)
+        {
+            mWaitingForData = false;
+            mNoDataSince = -1;
+            trouble = !connected && !ended;
+        }
+        else
+        {
+            if (!mWaitingForData) { mWaitingForData = true; mNoDataSince = mClock; }
+            long wholeSeconds = (long)Math.Floor((mClock - mNoDataSince) * 1000) / 1000;
+            if (wholeSeconds > mNoDataWaitingTime)
+            {
+                mWaitingForData = false;
+                trouble = !ended;
+            }
+            else trouble = !connected && !ended;
+        }
+        if (!trouble && !force) return;
+
+        paused = true;
+        var ble = VemoBluetoothDAO.Instance;
+        bool bluetoothOff = ble.IsBluetoothOff();
+        if (connected && !bluetoothOff)
+        {
+            if (!NeedToWaitForData())
+            {
+                bool ultra = App?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
+                ShowError(CHECKSENSOR, (allowIgnore ? OPTIONALPREFIX : "") + SENSORMSG, MESSAGETYPE.SENSOR, allowIgnore,
+                    ultra ? SENSORTIPWIDE : SENSORTIP, null, null);
+            }
+        }
+        else if (bluetoothOff)
+        {
+            mJustConnected = true;
+            ShowError(BLUETOOTHOFFTITLE, (allowIgnore ? OPTIONALPREFIX : REQUIREDPREFIX) + BLUETOOTHOFFMSG, MESSAGETYPE.BLUETOOTH, allowIgnore);
+            if (!connected) mDeviceDisconnected = true;
+        }
+        else
+        {
+            bool lastOnly = App?.OnlyUseSamevemo() ?? false;
+            ShowErrorWithExtraButton(CONNECTTITLE, SEARCHINGMSG + (lastOnly ? SEARCHINGLAST : SEARCHINGANY), MESSAGETYPE.MOBILEDISCONNECT,
+                allowIgnore, NEEDHELP, OpenBluetoothHelp);
+            mDeviceDisconnected = true;
+        }
+        Play(false);
+        EnablePause(false);
+    }
+
+    static void OpenBluetoothHelp()
+    {
+        if (BluetoothHelpUrl.Length > 0) UIContext.OpenUrl?.Invoke(BluetoothHelpUrl);
+    }
+
+    bool NeedToWaitForData()
+    {
+        var ble = VemoBluetoothDAO.Instance;
+        if (mJustConnected && (!ble.ConnectedToVemo2() || !ble.AdjustSensor))
+        {
+            ShowError(JUSTCONNECTEDTITLE, JUSTCONNECTEDMSG, MESSAGETYPE.SENSOR, false);
+            return true;
+        }
+        return false;
+    }
+
+    protected void EnablePause(bool enable)
+    {
+        if (mPause?.toggle != null) mPause.toggle.interactable = enable;
+    }
+
+    public override void Retry()
+    {
+        base.Retry();
+        if (ended) return;
+        HideError();
+        var engine = Vemo;
+        bool connected = engine?.IsConnected() ?? false;
+        if (!(connected && engine!.HasData)) CheckConnection(true);
+        var data = engine?.Data;
+        bool flowing = data != null && (data.Testing || data.HasGoodSignal);
+        if (flowing)
+        {
+            HideError();
+            Play(true);
+            paused = false;
+            EnablePause(true);
+        }
+    }
+
+    public override void Ignore()
+    {
+        paused = false;
+        EnablePause(true);
+        mIgnored = true;
+        base.Ignore();
+    }
+
+    public override void OnErrorShowed()
+    {
+        AudioSystem.Backend.MasterVolume = 0;
+        paused = true;
+        Play(false);
+        mBreatingAni?.PlayAnimation(false);
+        PlayDrawers(false);
+        base.OnErrorShowed();
+    }
+
+    public override void OnErrorSolved()
+    {
+        AudioSystem.Backend.MasterVolume = App?.GetVolume() ?? 1;
+        paused = false;
+        if (!ended) Play(true);
+        mBreatingAni?.PlayAnimation(true);
+        PlayDrawers(true);
+        EnablePause(true);
+        base.OnErrorSolved();
+    }
+}
