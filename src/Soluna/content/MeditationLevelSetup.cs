@@ -1,3 +1,4 @@
+using Soluna.Events;
 using Soluna.Platform;
 
 namespace Soluna.Content;
@@ -6,14 +7,14 @@ namespace Soluna.Content;
 /// The ten steps of the programme with their sub-levels, and the current choice of step,
 /// sub-level and event length that the selection screens write and the step player reads.
 /// </summary>
-public sealed class MeditationLevelSetup : SetupBase
+public sealed class MeditationLevelSetup : SetupBase, IStepIndexes
 {
     public static MeditationLevelSetup? instance { get; private set; }
 
     public List<EventData> allEvents = new();
     public List<SolunemMainCategory> mainCategories = new();
-    public int index;
-    public int index1;
+    public int index { get; set; }
+    public int index1 { get; set; }
     public bool continuePrevSession;
     /// <summary>Labels of the event-length choice (3, 5, 10 and 15 minutes).</summary>
     public string[] timeChoices = Array.Empty<string>();
@@ -98,6 +99,8 @@ public sealed class MeditationLevelSetup : SetupBase
         mData = i < allEvents.Count ? allEvents[i] : null;
         return mData;
     }
+
+    void IStepIndexes.SaveStepIndex(int step) => SaveStepIndex(step);
 
     public int GetStepIndex() => index;
 

@@ -20,7 +20,10 @@ public abstract class SetupBase : Component
     protected readonly Dictionary<string, AudioClip> mAudioDictionary = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, object> mMaterialDictionary = new(StringComparer.Ordinal);
 
-    public int selectedIndex;
+    public int selectedIndex { get; set; }
+
+    /// <summary>Where scene templates not in the list are looked up by name (the event scenes register theirs).</summary>
+    public static Func<string, ObjectTemplate?>? TemplateSource { get; set; }
 
     public void CreateDictionary()
     {
@@ -51,7 +54,11 @@ public abstract class SetupBase : Component
     }
 
     public Sprite? GetSpriteByName(string name) => Find(mIconDictionary, name);
-    public ObjectTemplate? GetObjectTemplateByName(string name) => Find(mTemplateDictionary, name);
+    public ObjectTemplate? GetObjectTemplateByName(string name)
+    {
+        if (!mTemplateDictionary.ContainsKey(name) && TemplateSource?.Invoke(name) is { } registered) return registered;
+        return Find(mTemplateDictionary, name);
+    }
     public AudioClip? GetAudioClipByName(string name) => Find(mAudioDictionary, name);
     public object? GetMaterialByName(string name) => Find(mMaterialDictionary, name);
 

@@ -209,6 +209,9 @@ public partial class InGameView
         mSyncLoader?.gameObject.SetActive(false);
         Show(mRetryButton, false, false);
         EnableEndButtons();
+        // The user may leave now; the progress must not wait for an answer that may never come.
+        // (The session itself waits in the backend client's outbox.)
+        SaveLevel();
     }
 
     public void EnableEndButtons()
@@ -235,7 +238,7 @@ public partial class InGameView
         b.interactable = enabled;
     }
 
-    /// <summary>Stores the progress of the finished part; the step player fills it in.</summary>
+    /// <summary>Stores the progress of the finished part (once, however often it is called); the step player fills it in.</summary>
     public virtual void SaveLevel() { }
 
     // ---- results ----

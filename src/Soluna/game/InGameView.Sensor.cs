@@ -34,8 +34,9 @@ public partial class InGameView
     protected bool mIgnored;
     double mNoDataSince = -1;
 
-    // Frame time summed in double: the no-data wait must not depend on how long the app has run.
+    // Frame time summed in double: waits and stopwatches of the page must not depend on how long the app has run.
     double mClock;
+    protected double PageClock => mClock;
     protected override void LateUpdate() { mClock += DeltaTime; base.LateUpdate(); }
 
     public void CheckConnection(bool force)
