@@ -368,8 +368,10 @@ public partial class InGameView
 
     public void MoveAwayEndWindow()
     {
-        if (endWindow?.actualWindow == null) return;
-        EaseOutPanel(endWindow.actualWindow, HideEndWindiw);
+        // The window that leaves is hidden, even if another one has become the end window meanwhile.
+        var leaving = endWindow;
+        if (leaving?.actualWindow == null) return;
+        EaseOutPanel(leaving.actualWindow, () => leaving.gameObject.SetActive(false));
     }
 
     public void HideEndWindiw() => endWindow?.gameObject.SetActive(false);
