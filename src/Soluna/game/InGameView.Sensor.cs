@@ -100,7 +100,8 @@ public partial class InGameView
     bool NeedToWaitForData()
     {
         var ble = VemoBluetoothDAO.Instance;
-        if (mJustConnected && (!ble.ConnectedToVemo2() || !ble.AdjustSensor))
+        // Only a Bluetooth link is "just connected"; a USB sensor without pulse must get the sensor message.
+        if (mJustConnected && VemoEngine.BluetoothClient != null && (!ble.ConnectedToVemo2() || !ble.AdjustSensor))
         {
             ShowError(JUSTCONNECTEDTITLE, JUSTCONNECTEDMSG, MESSAGETYPE.SENSOR, false);
             return true;
