@@ -19,6 +19,8 @@ public partial class InGameView
     public const string DIFFICULTYLINE = "Your Difficulty Level was ";
 
     public static float windowHeight = -40;
+    /// <summary>The end sound when neither the caller nor the theme gives one.</summary>
+    public static AudioClip? DefaultEndClip { get; set; }
 
     public WindowView? endWindow;
     public bool hasEndWindow = true;
@@ -82,7 +84,7 @@ public partial class InGameView
     public void PlayEndAudio(AudioClip? clip)
     {
         mAudioScource ??= AddComponent<AudioSource>();
-        clip ??= currentTheme.endAudioClip?.source as AudioClip;
+        clip ??= currentTheme.endAudioClip?.source as AudioClip ?? DefaultEndClip;
         if (clip == null) return;
         mAudioScource.clip = clip;
         mAudioScource.loop = false;
