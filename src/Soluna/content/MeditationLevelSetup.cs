@@ -7,7 +7,7 @@ namespace Soluna.Content;
 /// The ten steps of the programme with their sub-levels, and the current choice of step,
 /// sub-level and event length that the selection screens write and the step player reads.
 /// </summary>
-public sealed class MeditationLevelSetup : SetupBase, IStepIndexes
+public sealed class MeditationLevelSetup : SetupBase, IStepIndexes, Soluna.Game.IStepSelection
 {
     public static MeditationLevelSetup? instance { get; private set; }
 
@@ -15,7 +15,7 @@ public sealed class MeditationLevelSetup : SetupBase, IStepIndexes
     public List<SolunemMainCategory> mainCategories = new();
     public int index { get; set; }
     public int index1 { get; set; }
-    public bool continuePrevSession;
+    public bool continuePrevSession { get; set; }
     /// <summary>Labels of the event-length choice (3, 5, 10 and 15 minutes).</summary>
     public string[] timeChoices = Array.Empty<string>();
 

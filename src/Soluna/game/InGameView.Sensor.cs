@@ -32,12 +32,16 @@ public partial class InGameView
     protected bool mJustConnected = true;
     protected bool mDeviceDisconnected = true;
     protected bool mIgnored;
-    double mNoDataSince = -1;
+    ClockStopwatch? mNoDataWatch;
 
-    // Frame time summed in double: waits and stopwatches of the page must not depend on how long the app has run.
-    double mClock;
-    protected double PageClock => mClock;
-    protected override void LateUpdate() { mClock += DeltaTime; base.LateUpdate(); }
+    /// <summary>The sensor message on screen, if any (title, message, kind, ignorable, tip, extra button).</summary>
+    public (string title, string message, MESSAGETYPE type, bool showIgnore, string tip, string extraButton)? CurrentError { get; private set; }
+
+    void ShowSensorMessage(string title, string message, MESSAGETYPE type, bool showIgnore, string tip = "", string extraButton = "", Action? extra = null)
+    {
+        CurrentError = (title, message, type, showIgnore, tip, extraButton);
+        ShowError(title, message, type, showIgnore, tip, extraButton, extra);
+    }
 
     public void CheckConnection(bool force)
     {
@@ -47,16 +51,18 @@ public partial class InGameView
         if (engine?.HasData == true)
         {
             mWaitingForData = false;
-            mNoDataSince = -1;
+            mNoDataWatch?.Stop();
             trouble = !connected && !ended;
         }
         else
         {
-            if (!mWaitingForData) { mWaitingForData = true; mNoDataSince = mClock; }
-            long wholeSeconds = (long)Math.Floor((mClock - mNoDataSince) * 1000) / 1000;
+            mNoDataWatch ??= new ClockStopwatch(Engine.Clock);
+            if (!mWaitingForData) { mWaitingForData = true; mNoDataWatch.Restart(); }
+            long wholeSeconds = mNoDataWatch.ElapsedMilliseconds / 1000;
             if (wholeSeconds > mNoDataWaitingTime)
             {
                 mWaitingForData = false;
+                mNoDataWatch.Stop();
                 trouble = !ended;
             }
             else trouble = !connected && !ended;
@@ -71,21 +77,21 @@ public partial class InGameView
             if (!NeedToWaitForData())
             {
                 bool ultra = App?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
-                ShowError(CHECKSENSOR, (allowIgnore ? OPTIONALPREFIX : "") + SENSORMSG, MESSAGETYPE.SENSOR, allowIgnore,
-                    ultra ? SENSORTIPWIDE : SENSORTIP, null, null);
+                ShowSensorMessage(CHECKSENSOR, (allowIgnore ? OPTIONALPREFIX : "") + SENSORMSG, MESSAGETYPE.SENSOR, allowIgnore,
+                    ultra ? SENSORTIPWIDE : SENSORTIP);
             }
         }
         else if (bluetoothOff)
         {
             mJustConnected = true;
-            ShowError(BLUETOOTHOFFTITLE, (allowIgnore ? OPTIONALPREFIX : REQUIREDPREFIX) + BLUETOOTHOFFMSG, MESSAGETYPE.BLUETOOTH, allowIgnore);
+            ShowSensorMessage(BLUETOOTHOFFTITLE, (allowIgnore ? OPTIONALPREFIX : REQUIREDPREFIX) + BLUETOOTHOFFMSG, MESSAGETYPE.BLUETOOTH, allowIgnore);
             if (!connected) mDeviceDisconnected = true;
         }
         else
         {
             bool lastOnly = App?.OnlyUseSamevemo() ?? false;
-            ShowErrorWithExtraButton(CONNECTTITLE, SEARCHINGMSG + (lastOnly ? SEARCHINGLAST : SEARCHINGANY), MESSAGETYPE.MOBILEDISCONNECT,
-                allowIgnore, NEEDHELP, OpenBluetoothHelp);
+            ShowSensorMessage(CONNECTTITLE, SEARCHINGMSG + (lastOnly ? SEARCHINGLAST : SEARCHINGANY), MESSAGETYPE.MOBILEDISCONNECT,
+                allowIgnore, "", NEEDHELP, OpenBluetoothHelp);
             mDeviceDisconnected = true;
         }
         Play(false);
@@ -103,7 +109,7 @@ public partial class InGameView
         // Only a Bluetooth link is "just connected"; a USB sensor without pulse must get the sensor message.
         if (mJustConnected && VemoEngine.BluetoothClient != null && (!ble.ConnectedToVemo2() || !ble.AdjustSensor))
         {
-            ShowError(JUSTCONNECTEDTITLE, JUSTCONNECTEDMSG, MESSAGETYPE.SENSOR, false);
+            ShowSensorMessage(JUSTCONNECTEDTITLE, JUSTCONNECTEDMSG, MESSAGETYPE.SENSOR, false);
             return true;
         }
         return false;
@@ -153,6 +159,7 @@ public partial class InGameView
 
     public override void OnErrorSolved()
     {
+        CurrentError = null;
         AudioSystem.Backend.MasterVolume = App?.GetVolume() ?? 1;
         paused = false;
         if (!ended) Play(true);

@@ -368,6 +368,9 @@ public partial class InGameView : PageTemplateView
         base.AfterUpdate();
     }
 
+    /// <summary>Escape pauses and resumes a session (see the per-frame step); it never leaves the page.</summary>
+    public override void GoBack() { }
+
     protected override void OnApplicationFocus(bool focus)
     {
         if (focus || !mInGameInit || errorShown || ended || (pauseWindow != null && pauseWindow.gameObject.ActiveSelf)) return;

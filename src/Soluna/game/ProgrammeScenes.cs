@@ -1,6 +1,6 @@
 using Soluna.Content;
 using Soluna.Platform;
-using Soluna.Platform.UI;
+using Soluna.Screens;
 using Soluna.UI;
 
 namespace Soluna.Game;
@@ -8,20 +8,21 @@ namespace Soluna.Game;
 /// <summary>The scenes of the programme: the step selection ("LevelSelection") and the step player ("Main").</summary>
 public static class ProgrammeScenes
 {
-    public const string LevelSelection = "LevelSelection";
-    public const string Main = "Main";
-
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(LevelSelection, _ => Page<SolunaSelectionView>(LevelSelection));
-        scenes.Register(Main, _ => Page<SolunaGameView>(Main));
-    }
-
-    static T Page<T>(string name) where T : Component, new()
+    /// <summary>The step selection; its START opens the step player.</summary>
+    public static readonly PageScene Selection = new(root =>
     {
         EnsureCatalogue();
-        return UIElement.CreateCanvas(name).gameObject.AddComponent<T>();
-    }
+        return root.AddComponent<SolunaSelectionView>();
+    }, HelpButton: true);
+
+    public static readonly PageScene Player = new(root =>
+    {
+        EnsureCatalogue();
+        return root.AddComponent<SolunaGameView>();
+    });
+
+    /// <summary>What the game page instantiates when no catalogue exists yet.</summary>
+    public static readonly ObjectTemplate CatalogueTemplate = new("MeditationLevelSetup", _ => EnsureCatalogue().gameObject);
 
     /// <summary>The step catalogue, loaded from the shipped assets the first time it is needed.</summary>
     public static MeditationLevelSetup EnsureCatalogue()

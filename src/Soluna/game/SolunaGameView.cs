@@ -37,7 +37,7 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
     GameObject? mIntroScene;
     float mTotalTime;
     bool mStarted, mAudioStarted;
-    SessionStopwatch? mStopwatch;
+    ClockStopwatch? mStopwatch;
     bool mEndScreenUpdated;
     bool mAfterMetrics;
     int mNextSubIndex;
@@ -220,7 +220,7 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
         drawerWithSelection?.HideNoDelay();
         SetUpTime(minutes * 60);
         StartDurationGame(minutes * 60);
-        mStopwatch ??= new SessionStopwatch(() => PageClock);
+        mStopwatch ??= new ClockStopwatch(Engine.Clock);
         mStopwatch.Start();
     }
 

@@ -1,6 +1,6 @@
 namespace Soluna.UI;
 
-/// <summary>The kinds of the error overlay's messages; they choose its picture.</summary>
+/// <summary>Which problem the error overlay shows; it chooses the picture.</summary>
 public enum MESSAGETYPE
 {
     BLUETOOTH = 0,

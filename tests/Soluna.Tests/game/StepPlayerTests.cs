@@ -25,9 +25,10 @@ public class StepPlayerTests
         Assert.Contains("step_completed", rig.Analytics.Events);
 
         page.ContinueButton!.onClick.Invoke();
-        rig.Run(0.1f);
-        Assert.Equal("Main", rig.ScenesLoaded[^1]);
+        rig.RunUntilScene("Main");
+        rig.Run(0.5f);
         Assert.Equal(1, rig.Catalogue.GetEventIndex());
+        Assert.NotSame(page, rig.Page);
         Assert.Equal(EVENT.GUIDED, rig.Page.Choice);
     }
 }
@@ -80,8 +81,7 @@ public class StepPlayerFlowTests
         Assert.True(StepRig.Shown(page.FinalStepWindow));
         Assert.Equal("Main", rig.ScenesLoaded[^1]);
         page.FinalStepWindow!.gameObject.GetComponentsInChildren<Soluna.Platform.UI.Button>(true).First(b => b.name == "DONE").onClick.Invoke();
-        rig.Run(0.1f);
-        Assert.Equal("Game", rig.ScenesLoaded[^1]);
+        rig.RunUntilScene("Game");
         Assert.Equal(0, rig.Catalogue.GetStepIndex());
     }
 
@@ -158,8 +158,7 @@ public class StepPlayerFlowTests
         rig.Run(1);
         Assert.True(StepRig.Usable(page.ContinueButton));
         page.ContinueButton!.onClick.Invoke();
-        rig.Run(0.1f);
-        Assert.Equal("LevelSelection", rig.ScenesLoaded[^1]);
+        rig.RunUntilScene("LevelSelection");
         Assert.Equal((expected, -1), (rig.Catalogue.GetStepIndex(), rig.Catalogue.GetEventIndex()));
     }
 
@@ -184,8 +183,7 @@ public class StepPlayerFlowTests
         rig.Run(5);
         rig.Press(Key.Escape);
         page.backButton!.onClick.Invoke();
-        rig.Run(0.1f);
-        Assert.Equal("LevelSelection", rig.ScenesLoaded[^1]);
+        rig.RunUntilScene("LevelSelection");
         Assert.True(rig.App.backFromPause);
         Assert.DoesNotContain(rig.Http.Sent, r => r.Url.Contains("biodata"));
         Assert.Null(rig.App.GetProgress());

@@ -71,7 +71,6 @@ sealed class StepRig : IDisposable
     {
         AudioSystem.Backend = new SilentAudio();
         AudioListener.pause = false;
-        UIContext.Reset();
         VemoTWO.ResetInstance();
         VemoBluetoothDAO.ResetInstance();
         VemoEngine.BluetoothClient = null;
@@ -108,7 +107,8 @@ sealed class StepRig : IDisposable
         }
         StepCatalogueLoader.Fill(Catalogue, file, Array.Empty<Sprite?>(), clips, Array.Empty<ObjectTemplate>());
 
-        Engine.Scenes.Register("Main", _ => UIElement.CreateCanvas("Main").gameObject.AddComponent<SolunaGameView>());
+        Soluna.Screens.SceneRegistry.Register(Engine, "Main", new Soluna.Screens.PageScene(root => root.AddComponent<SolunaGameView>()));
+        Soluna.Screens.SceneRegistry.Register(Engine, "Loader", Soluna.Screens.PageScene.Of<Soluna.Screens.LoaderPage>());
         foreach (var other in new[] { "LevelSelection", "Game" }) Engine.Scenes.Register(other, _ => new GameObject(other));
         Engine.Scenes.SceneLoaded += s => ScenesLoaded.Add(s.name);
         Engine.Tick(Frame);
@@ -145,6 +145,13 @@ sealed class StepRig : IDisposable
             Engine.Tick(Frame);
         }
         return Engine.Time - start;
+    }
+
+    /// <summary>Runs until the page has faded out and <paramref name="scene"/> is the scene loaded last.</summary>
+    public void RunUntilScene(string scene, float limit = 10)
+    {
+        int before = ScenesLoaded.Count;
+        RunUntil(() => ScenesLoaded.Count > before && ScenesLoaded[^1] == scene, limit);
     }
 
     public void Press(Key key)

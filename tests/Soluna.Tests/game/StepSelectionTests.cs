@@ -8,7 +8,7 @@ public class StepSelectionTests
 {
     static SolunaSelectionView Open(StepRig rig)
     {
-        rig.Engine.Scenes.Register("LevelSelectionTest", _ => UIElement.CreateCanvas("LevelSelection").gameObject.AddComponent<SolunaSelectionView>());
+        Soluna.Screens.SceneRegistry.Register(rig.Engine, "LevelSelectionTest", new Soluna.Screens.PageScene(root => root.AddComponent<SolunaSelectionView>()));
         rig.Engine.Scenes.LoadSceneNow("LevelSelectionTest");
         rig.Run(0.5f);
         return rig.Engine.FindObjectOfType<SolunaSelectionView>()!;
@@ -64,9 +64,8 @@ public class StepSelectionTests
         rig.Run(0.5f);
         Assert.Equal(1, page.selectedIndex);
         rig.Press(Key.Return);
-        rig.Run(0.1f);
         Assert.Equal((2, 1), (rig.Catalogue.GetStepIndex(), rig.Catalogue.GetEventIndex()));
-        Assert.Equal("Main", rig.ScenesLoaded[^1]);
+        rig.RunUntilScene("Main");
     }
 
     [Fact]
