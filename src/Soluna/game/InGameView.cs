@@ -209,7 +209,10 @@ public partial class InGameView : PageTemplateView
         }
         mPause.Init(th);
         mPause.toggle!.SetIsOnWithoutNotify(true);
-        // Running: the button offers "pause".
+        // On means running, and a running session offers "pause": the picture shown while on must be
+        // the pause sign (the theme's round toggle shows its play arrow while on, as a preview wants).
+        if (mPause.pause != null && mPause.play != null && mPause.pause.sprite?.name.Contains("play") == true)
+            (mPause.pause.sprite, mPause.play.sprite) = (mPause.play.sprite, mPause.pause.sprite);
         mPause.pause?.gameObject.SetActive(true);
         mPause.play?.gameObject.SetActive(false);
         mPause.toggle.onValueChanged.AddListener(HandlePause);
