@@ -108,10 +108,36 @@ public partial class InGameView
         });
     }
 
+    IInGameSettings? mSettings;
+
     /// <summary>Opens the settings overlay over the paused session, with the difficulty locked.</summary>
     public virtual void Settings()
     {
-        LoadSettingsOverlay();
+        UnbindSettings();
+        var page = LoadSettingsOverlay();
+        if (page is not IInGameSettings settings) return;
+        settings.lockDifficulty = true;
+        settings.OnVolumeChanged += HandleVolumeChanged;
+        settings.OnMusicChanged += OnMusicChanged;
+        settings.OnNarrationChanged += HandleNarrationChanged;
+        settings.OnBreathingCycleChanged += HandleBreachingCycleChange;
+        settings.OnBreathingQueueChanged += HandleBreachingQueueChange;
+        settings.OnDifficultyChanged += HandleDifficultyChanged;
+        settings.OnSyncChanged += HandleSyncChanged;
+        mSettings = settings;
+    }
+
+    protected void UnbindSettings()
+    {
+        if (mSettings == null) return;
+        mSettings.OnVolumeChanged -= HandleVolumeChanged;
+        mSettings.OnMusicChanged -= OnMusicChanged;
+        mSettings.OnNarrationChanged -= HandleNarrationChanged;
+        mSettings.OnBreathingCycleChanged -= HandleBreachingCycleChange;
+        mSettings.OnBreathingQueueChanged -= HandleBreachingQueueChange;
+        mSettings.OnDifficultyChanged -= HandleDifficultyChanged;
+        mSettings.OnSyncChanged -= HandleSyncChanged;
+        mSettings = null;
     }
 
     public virtual void HandleDifficultyChanged(int value) { }
@@ -127,6 +153,7 @@ public partial class InGameView
     {
         if (mBreatingAni != null && App != null) mBreatingAni.Init(App.GetBreathingCycleSeconds(), false);
         BackFromSettings();
+        UnbindSettings();
         base.HandleSettingsBackClicked();
     }
 }

@@ -393,6 +393,7 @@ public partial class InGameView : PageTemplateView
         timeScrollbar?.scrollbar?.onValueChanged.RemoveAllListeners();
         if (drawerWithSelection != null) drawerWithSelection.OnSelectionChanged -= HandleSelectionChanged;
         mBannerToggle?.onValueChanged.RemoveListener(ShowElements);
+        UnbindSettings();
         if (Soluna.Account.APIController.instance != null)
         {
             UnsubscribeUpload();
