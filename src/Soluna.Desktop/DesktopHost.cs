@@ -17,7 +17,7 @@ namespace Soluna.Desktop;
 /// The desktop game: opens the window, feeds input and the clock to the engine every frame,
 /// draws what the engine's components draw, and ends when the window closes or the app quits.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const string Title = "Soluna 2";
     const float MaxFrameTime = 0.1f;
@@ -147,6 +147,7 @@ public sealed class DesktopHost
                 Soluna.UI.Gallery.WidgetGallery.Register(engine);
                 engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
             }
+            else if (mOptions.EventScene > 0) StartEventViewer(engine, renderer);
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
@@ -237,7 +238,10 @@ public sealed class DesktopHost
     static void DrawFrame(HeadlessHost host, RaylibRenderer renderer)
     {
         renderer.BeginFrame();
-        host.Draw(renderer);
+        renderer.Clear(HeadlessHost.Backdrop);
+        SceneDrawing3D.Draw(host.Engine, renderer);
+        SceneDrawing.Draw(host.Engine, renderer);
+        host.Engine.UI.Draw(renderer);
     }
 
     /// <summary>Where F12 puts its picture: the data folder's screenshots, named by the local time.</summary>

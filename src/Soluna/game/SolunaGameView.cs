@@ -88,6 +88,8 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
             mChosenEventData = setup.ChosenEventData();
             if (setup.timeChoices.Length == 4) timeChoices = setup.timeChoices;
         }
+        // A step with its scene shows the scene instead of the page's picture.
+        hasBackgroundImage = mChoice == EVENT.INTRO || mChosenEventData?.EventSceneTemplate == null;
         base.SetUpPage();
         if (mBreatingAni != null) mBreatingAni.AnimateStart += RaiseAnimateStart;
         ShowDrawer();
