@@ -135,11 +135,13 @@ public sealed partial class DesktopHost
         // F11 or Ctrl+M with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
         // Read from the window itself: the engine's key-down marks are gone once its frame has run.
         var stretch = new FrameStats();
+        IAudioBackend? audio = null;
         int exitCode = 0;
         try
         {
             UpdateScreenSize(engine);
-            AudioSystem.Backend = RaylibAudio.Start();
+            audio = RaylibAudio.Start();
+            AudioSystem.Backend = audio;
             DesktopFacilities.Install(Config);
             if (mOptions.Gallery)
             {
@@ -157,7 +159,7 @@ public sealed partial class DesktopHost
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
-            bool focusSeen = false, focused = true, minimised = false;
+            bool focusSeen = false, focused = true, minimised = false, f12Held = false;
             long frames = 0;
             double lastFrameStart = -1;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
@@ -189,8 +191,11 @@ public sealed partial class DesktopHost
                 frames++;
                 bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
                 if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
-                // F12: a picture of the window and the texts on it, for reporting what one saw.
-                if (engine.Input.GetKeyDown(Key.F12)) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
+                // F12: a picture of the window and the texts on it, for reporting what one saw. The
+                // frame has already used up its key presses, so the held key is watched for its edge.
+                bool f12 = engine.Input.GetKey(Key.F12);
+                if (f12 && !f12Held) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
+                f12Held = f12;
 
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
@@ -215,8 +220,8 @@ public sealed partial class DesktopHost
             engine.App.Quit();
             engine.Shutdown();
             DesktopFacilities.Remove();
-            AudioSystem.Backend.Close();
-            AudioSystem.Backend = new SilentAudio();
+            // The engine's reset has already let go of the backend; the device is closed here.
+            audio?.Close();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -238,10 +243,7 @@ public sealed partial class DesktopHost
     static void DrawFrame(HeadlessHost host, RaylibRenderer renderer)
     {
         renderer.BeginFrame();
-        renderer.Clear(HeadlessHost.Backdrop);
-        SceneDrawing3D.Draw(host.Engine, renderer);
-        SceneDrawing.Draw(host.Engine, renderer);
-        host.Engine.UI.Draw(renderer);
+        host.Draw(renderer);
     }
 
     /// <summary>Where F12 puts its picture: the data folder's screenshots, named by the local time.</summary>
@@ -273,9 +275,7 @@ public sealed partial class DesktopHost
         bool ok = renderer.SaveTarget(target, path);
         renderer.FreeTexture(target);
         if (!ok) { stderr.WriteLine($"{Title}: could not write the screenshot {file}"); return false; }
-        var lines = renderer.FrameTexts.Select(t => string.Create(CultureInfo.InvariantCulture,
-            $"{t.Rect.x:0} {t.Rect.y:0} {t.Rect.width:0} {t.Rect.height:0}\t{t.Text.Replace('\n', ' ')}"));
-        File.WriteAllLines(Path.ChangeExtension(path, ".texts.txt"), lines);
+        File.WriteAllLines(Path.ChangeExtension(path, ".texts.txt"), ScreenTextListing.Lines(renderer.FrameTexts));
         Log.Info($"[Desktop] screenshot written to {path}");
         return true;
     }
