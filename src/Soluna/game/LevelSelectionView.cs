@@ -239,9 +239,9 @@ public class LevelSelectionView : PageWithBackButton
     {
         var th = currentTheme;
         var window = mContent!.gameObject.AddTemplateChildAs<WindowView>(ThemeFactoryCard(th), index.ToString())!;
+        // Sized and themed like any window (the theme is what its preview button is made from).
+        window.InitVerticalLayout("", th, th.titleFont, new Vector2(mPanelSize, mPanelSize * 0.75f));
         var rt = (RectTransform)window.transform;
-        rt.sizeDelta = new Vector2(mPanelSize, mPanelSize * 0.75f);
-        if (window.actualWindow != null) window.actualWindow.sizeDelta = rt.sizeDelta;
         var group = window.gameObject.AddComponent<CanvasGroup>();
         var face = window.gameObject.GetComponent<Button>() ?? window.gameObject.AddComponent<Button>();
         face.onClick.AddListener(() => WindowButtonClicked(index));

@@ -40,7 +40,7 @@ public sealed partial class SolunaGameView
         if (mChoice == EVENT.INTRO)
         {
             NextText();
-            mIntroScene?.SetActive(false);
+            mIntroScene?.Pause(true);
             return;
         }
         float time;
@@ -197,6 +197,7 @@ public sealed partial class SolunaGameView
         if (!play && timeScrollbar?.scrollbar != null && meditationTrack != null && mTotalTime > 0)
             timeScrollbar.scrollbar.SetValueWithoutNotify(meditationTrack.time / mTotalTime);
         if (play) mEvent?.PlayEverything(); else mEvent?.PauseEverything();
+        mIntroScene?.Pause(!play);
         base.HandlePause(play);
     }
 
