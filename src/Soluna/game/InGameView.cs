@@ -75,6 +75,9 @@ public partial class InGameView : PageTemplateView
 
     protected static AppController? App => AppController.instance;
 
+    /// <summary>The page's theme; set before the page is set up.</summary>
+    protected UIThemeModel Theme => currentTheme!;
+
     /// <summary>Where the page's windows go: beside the overlay, so they stay bright while it dims the page.</summary>
     protected GameObject WindowHost => overlay?.gameObject.Parent ?? bg!.gameObject;
     protected static VemoEngine? Vemo => VemoEngine.Instance;
@@ -131,7 +134,7 @@ public partial class InGameView : PageTemplateView
     protected virtual void Init()
     {
         var parent = bg!.gameObject;
-        var th = currentTheme;
+        var th = Theme;
         mHud = GameUI.Rect(parent, "HUD", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, mHeight));
         var banner = mHud.gameObject.AddComponent<Image>();
         banner.color = th.themeTransColor;
