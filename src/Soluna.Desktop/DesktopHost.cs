@@ -133,6 +133,9 @@ public sealed partial class DesktopHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
+        // F11 or Ctrl+M with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
+        // Read from the window itself: the engine's key-down marks are gone once its frame has run.
+        var stretch = new FrameStats();
         IAudioBackend? audio = null;
         int exitCode = 0;
         try
@@ -205,6 +208,12 @@ public sealed partial class DesktopHost
 
                 if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
                 stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                stretch.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                if (mOptions.FrameStats && (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyDown(KeyboardKey.LeftControl) && Raylib.IsKeyPressed(KeyboardKey.M))))
+                {
+                    stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {stretch.Summary()}");
+                    stretch = new FrameStats();
+                }
                 lastFrameStart = frameStart;
                 if (last) break;
             }
