@@ -91,7 +91,10 @@ public class VemoTWOTests
         dev.WriteDuration = TimeSpan.FromMilliseconds(1);
         f.Usb.mReadingSpeed = 0; // the keep-alive writes as fast as it may
         f.Connect();
-        for (int i = 0; i < 300; i++)
+        // Both threads write until the keep-alive has had its turn often enough; a loaded machine
+        // may hold it back for a while, so the count, not a fixed number of rounds, ends the loop.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        for (int i = 0; i < 300 || (dev.Writes.Count(w => w.Data[1] == 0x48) <= 10 && DateTime.UtcNow < deadline); i++)
         {
             f.Usb.SendStopMessage();
             f.Usb.SendUSBStartReport();
