@@ -1,3 +1,5 @@
+using Soluna.App;
+
 namespace Soluna.Game;
 
 /// <summary>What the in-game pages need from the settings page when it opens over a session.</summary>
@@ -5,11 +7,11 @@ public interface IInGameSettings
 {
     /// <summary>The difficulty cannot be changed while a session runs.</summary>
     bool lockDifficulty { get; set; }
-    event Action<float>? OnVolumeChanged;
-    event Action<float>? OnMusicChanged;
-    event Action<float>? OnNarrationChanged;
-    event Action<int>? OnBreathingCycleChanged;
-    event Action<bool>? OnBreathingQueueChanged;
-    event Action<int>? OnDifficultyChanged;
-    event Action<bool>? OnSyncChanged;
+    event VolumeChanged? OnVolumeChanged;
+    event VolumeChanged? OnMusicChanged;
+    event VolumeChanged? OnNarrationChanged;
+    event StageChanged? OnBreathingCycleChanged;
+    event ValueChanged? OnBreathingQueueChanged;
+    event StageChanged? OnDifficultyChanged;
+    event ValueChanged? OnSyncChanged;
 }

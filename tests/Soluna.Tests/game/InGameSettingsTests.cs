@@ -1,3 +1,4 @@
+using Soluna.App;
 using Soluna.Game;
 using Soluna.Platform;
 using Soluna.Platform.UI;
@@ -11,13 +12,13 @@ public class InGameSettingsTests
     sealed class FakeSettings : PageTemplateView, IInGameSettings
     {
         public bool lockDifficulty { get; set; }
-        public event Action<float>? OnVolumeChanged;
-        public event Action<float>? OnMusicChanged;
-        public event Action<float>? OnNarrationChanged;
-        public event Action<int>? OnBreathingCycleChanged;
-        public event Action<bool>? OnBreathingQueueChanged;
-        public event Action<int>? OnDifficultyChanged;
-        public event Action<bool>? OnSyncChanged;
+        public event VolumeChanged? OnVolumeChanged;
+        public event VolumeChanged? OnMusicChanged;
+        public event VolumeChanged? OnNarrationChanged;
+        public event StageChanged? OnBreathingCycleChanged;
+        public event ValueChanged? OnBreathingQueueChanged;
+        public event StageChanged? OnDifficultyChanged;
+        public event ValueChanged? OnSyncChanged;
 
         public void Volume(float v) => OnVolumeChanged?.Invoke(v);
         public void Cycle(int stage) => OnBreathingCycleChanged?.Invoke(stage);
@@ -57,5 +58,33 @@ public class InGameSettingsTests
         rig.Press(Key.Space);
         rig.Run(0.5f);
         Assert.True(page.BreathingGuide.IsMoving);
+    }
+}
+
+public class RealSettingsOverASessionTests
+{
+    [Fact]
+    public void A_locked_difficulty_change_confirmed_ends_the_step_through_its_menu()
+    {
+        using var rig = new StepRig(meditationLength: 120);
+        rig.App.SetDifficulty(2);
+        var page = rig.Open(0, 1);
+        rig.Run(2);
+        rig.Press(Key.Escape);
+        page.pauseWindow!.gameObject.GetComponentsInChildren<Button>(true).First(b => b.name == "SETTINGS").onClick.Invoke();
+        rig.Run(1);
+        var settings = Assert.IsType<SL2Settings>(page.settingsPage);
+        Assert.True(settings.lockDifficulty);
+
+        settings.DifficultySlider!.SetStage(4, true);
+        settings.HandleDifficultyChanged(4);
+        settings.GoBack();
+        rig.Run(0.5f);
+        Assert.Equal(2, rig.App.GetDifficulty());
+        settings.MessageButtons.First(b => b.mainText!.text == "CHANGE").onClick.Invoke();
+        rig.Run(2);
+        Assert.Equal(4, rig.App.GetDifficulty());
+        Assert.True(rig.App.settingsBackClicked);
+        Assert.Contains("LevelSelection", rig.ScenesLoaded);
     }
 }
