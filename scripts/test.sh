@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libglx0 libx11-6 libxcursor1 libxrandr2 libxi6
-  libxinerama1 libxext6 libxrender1 libxxf86vm1 libasound2 libhidapi-hidraw0 libhidapi-libusb0 dbus-daemon)
+  libxinerama1 libxext6 libxrender1 libxxf86vm1 libasound2 libhidapi-hidraw0 libhidapi-libusb0 dbus-daemon ffmpeg)
 if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
   missing=()
   for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

@@ -99,6 +99,8 @@ public sealed class DesktopHost
     int Loop(TextWriter stdout, TextWriter stderr)
     {
         var engine = Engine.Current;
+        // In real time the stopwatches read the system's monotonic clock; with --virtual-time they follow the frames.
+        if (!mOptions.VirtualTime) engine.Clock = TimeProvider.System;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it costs more than the whole frame's drawing.
         var flags = ConfigFlags.ResizableWindow;
@@ -132,6 +134,7 @@ public sealed class DesktopHost
         {
             UpdateScreenSize(engine);
             AudioSystem.Backend = RaylibAudio.Start();
+            DesktopFacilities.Install(Config);
             if (mOptions.Gallery)
             {
                 Soluna.UI.Gallery.WidgetGallery.StartPage = mOptions.GalleryPage;
@@ -195,6 +198,7 @@ public sealed class DesktopHost
         {
             engine.App.Quit();
             engine.Shutdown();
+            DesktopFacilities.Remove();
             AudioSystem.Backend.Close();
             AudioSystem.Backend = new SilentAudio();
             renderer.Dispose();

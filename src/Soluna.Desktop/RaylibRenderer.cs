@@ -279,6 +279,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return (px + 15) / 16 * 16;
     }
 
+    public void FreeTexture(TextureId texture) => Unload(texture.Value);
+
     void Unload(int handle)
     {
         if (!mTextures.Remove(handle, out var t)) return;

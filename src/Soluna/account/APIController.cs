@@ -31,7 +31,11 @@ public sealed class APIController : Component, IBackendClient
         INDEX2KEY = "game_progress_index2", INDEX3KEY = "game_progress_index3";
     const string InvalidIdentifier = "The account service answered with an invalid user identifier.";
 
-    public static APIController? instance { get; private set; }
+    public static APIController? instance
+    {
+        get => Engine.Current.Facilities.Find<APIController>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Where account files and the last-user pointer live; set by the host (a data-folder store by default).</summary>
     public static IAccountStorage? Storage { get; set; }

@@ -14,7 +14,11 @@ namespace Soluna.App;
 /// </summary>
 public sealed partial class AppController : Component, IAccountHost, IDrawable
 {
-    public static AppController? instance { get; private set; }
+    public static AppController? instance
+    {
+        get => Engine.Current.Facilities.Find<AppController>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     // Stored-setting keys. The odd spellings are the keys already on users' devices.
     public static string VOLUME = "volume";

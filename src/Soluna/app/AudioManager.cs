@@ -5,7 +5,11 @@ namespace Soluna.App;
 /// <summary>The long-lived audio object with its state machine; its source plays on while the listener is paused.</summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? Instance { get; private set; }
+    public static AudioManager? Instance
+    {
+        get => Engine.Current.Facilities.Find<AudioManager>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
     public static StateMachine? AudioStateMachine { get; private set; }
 
     public AudioSource audioSource = null!;

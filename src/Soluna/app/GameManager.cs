@@ -6,7 +6,11 @@ namespace Soluna.App;
 /// <summary>The long-lived owner of the player profile, the game event bus and the global state machine.</summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance
+    {
+        get => Engine.Current.Facilities.Find<GameManager>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
     public static DataManager? DataManager => Instance?.dataManager;
     public static EventManager? EventManager => Instance?.eventManager;
     public static StateMachine? GlobalStateMachine { get; private set; }

@@ -10,15 +10,19 @@ namespace Soluna.Recording;
 /// </summary>
 public sealed class DataTracker : Component
 {
-    public static DataTracker? instance { get; private set; }
+    public static DataTracker? instance
+    {
+        get => Engine.Current.Facilities.Find<DataTracker>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
-    /// <summary>The clock the stopwatch runs on, in seconds; the app clock unless a test sets it.</summary>
-    public Func<double> Clock { get; set; } = () => Engine.Current.Time;
+    /// <summary>The clock the session time is measured on; the engine's unless a test sets one.</summary>
+    public TimeProvider? Clock { get; set; }
     public ISessionContext Context { get; set; } = new DefaultSessionContext();
 
     public OrderedDictionary<float, int[]> data = new();
     SessionModel? mCurrentModel;
-    SessionStopwatch? mStopwatch;
+    ClockStopwatch? mStopwatch;
     bool mPaused;
     int mTotalHeartRates, mTotalCoherence;
     string mCurrentTitleName = "";
@@ -49,7 +53,7 @@ public sealed class DataTracker : Component
         mCurrentModel = new SessionModel();
         data.Clear();
         mPaused = false;
-        mStopwatch ??= new SessionStopwatch(() => Clock());
+        mStopwatch ??= new ClockStopwatch(Clock ?? Engine.Clock);
         mStopwatch.Reset();
         mStopwatch.Start();
         mSession = new Session { start_time = StartTimeText(DateTime.UtcNow) };

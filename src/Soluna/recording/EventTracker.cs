@@ -5,7 +5,11 @@ namespace Soluna.Recording;
 /// <summary>Sends the app's named usage events to the analytics facility.</summary>
 public sealed class EventTracker : Component
 {
-    public static EventTracker? instance { get; private set; }
+    public static EventTracker? instance
+    {
+        get => Engine.Current.Facilities.Find<EventTracker>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Where events go; the data folder's analytics file unless the host sets another.</summary>
     public IAnalytics? Analytics { get; set; }

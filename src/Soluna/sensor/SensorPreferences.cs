@@ -1,3 +1,5 @@
+using Soluna.Platform;
+
 namespace Soluna.Sensor;
 
 /// <summary>
@@ -7,14 +9,24 @@ namespace Soluna.Sensor;
 /// </summary>
 public static class SensorPreferences
 {
-    /// <summary>Reads the remembered sensor address (empty or null for none).</summary>
-    public static Func<string?>? LoadBluetoothAddress { get; set; }
-    /// <summary>Stores a newly adopted sensor address.</summary>
-    public static Action<string>? SaveBluetoothAddress { get; set; }
-    /// <summary>Whether only the remembered sensor may be used.</summary>
-    public static Func<bool>? OnlyUseSameSensor { get; set; }
+    // Per engine, so a new engine starts unplugged.
+    sealed class Slots
+    {
+        public Func<string?>? Load;
+        public Action<string>? Save;
+        public Func<bool>? OnlySame;
+    }
 
-    /// <summary>Unplugs everything (tests).</summary>
+    static Slots S => Engine.Current.Facilities.Get(static () => new Slots());
+
+    /// <summary>Reads the remembered sensor address (empty or null for none).</summary>
+    public static Func<string?>? LoadBluetoothAddress { get => S.Load; set => S.Load = value; }
+    /// <summary>Stores a newly adopted sensor address.</summary>
+    public static Action<string>? SaveBluetoothAddress { get => S.Save; set => S.Save = value; }
+    /// <summary>Whether only the remembered sensor may be used.</summary>
+    public static Func<bool>? OnlyUseSameSensor { get => S.OnlySame; set => S.OnlySame = value; }
+
+    /// <summary>Unplugs everything.</summary>
     public static void Clear()
     {
         LoadBluetoothAddress = null;

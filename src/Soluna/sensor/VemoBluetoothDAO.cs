@@ -19,13 +19,13 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     public const string Vemo2Name = "Corvane VEMO2", GenericStrapName = "BT_HRM";
     const string LookForDevice = "Look for vemo2";
 
-    static VemoBluetoothDAO? sInstance;
-    public static VemoBluetoothDAO Instance => sInstance ??= new VemoBluetoothDAO();
+    /// <summary>The current engine's client; a new engine starts with a fresh one.</summary>
+    public static VemoBluetoothDAO Instance => Engine.Current.Facilities.Get(static () => new VemoBluetoothDAO());
 
     VemoBluetoothDAO() { }
 
     /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetInstance() => sInstance = null;
+    internal static void ResetInstance() => Engine.Current.Facilities.Remove<VemoBluetoothDAO>();
 
     /// <summary>The platform's central; null leaves the client waiting in its first state.</summary>
     public IBleCentral? Central { get; set; }

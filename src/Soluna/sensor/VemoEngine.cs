@@ -12,10 +12,21 @@ namespace Soluna.Sensor;
 /// </summary>
 public sealed class VemoEngine : Component
 {
-    public static VemoEngine? Instance { get; private set; }
+    public static VemoEngine? Instance
+    {
+        get => Engine.Current.Facilities.Find<VemoEngine>();
+        private set => Engine.Current.Facilities.Set(value);
+    }
 
     /// <summary>Seam: the Bluetooth LE client; null means none is present and every call to it is skipped.</summary>
-    public static IVemoBluetoothClient? BluetoothClient { get; set; }
+    public static IVemoBluetoothClient? BluetoothClient
+    {
+        get => Engine.Current.Facilities.Find<BluetoothClientSlot>()?.Client;
+        set => Engine.Current.Facilities.Get(static () => new BluetoothClientSlot()).Client = value;
+    }
+
+    // The seam belongs to the engine, so a new engine starts without a client.
+    sealed class BluetoothClientSlot { public IVemoBluetoothClient? Client; }
 
     /// <summary>
     /// USB intervals count 1/1024 s but are paced as milliseconds, so a live sensor fills the

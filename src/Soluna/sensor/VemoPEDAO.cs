@@ -1,3 +1,4 @@
+using Soluna.Platform;
 namespace Soluna.Sensor;
 
 /// <summary>
@@ -6,11 +7,11 @@ namespace Soluna.Sensor;
 /// </summary>
 public sealed class VemoPEDAO
 {
-    static VemoPEDAO? sInstance;
-    public static VemoPEDAO Instance => sInstance ??= new VemoPEDAO();
+    /// <summary>The current engine's client; a new engine starts with a fresh one.</summary>
+    public static VemoPEDAO Instance => Engine.Current.Facilities.Get(static () => new VemoPEDAO());
 
     /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetInstance() => sInstance = null;
+    internal static void ResetInstance() => Engine.Current.Facilities.Remove<VemoPEDAO>();
 
     public event Action? OnConnectSuccess;
     public event Action? OnConnectFailed;

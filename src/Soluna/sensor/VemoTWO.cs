@@ -7,7 +7,7 @@ namespace Soluna.Sensor;
 /// keeps it alive from a background thread and turns input reports into beat samples and
 /// device facts. All calls but the keep-alive run on the main thread.
 /// </summary>
-public sealed class VemoTWO
+public sealed class VemoTWO : IDisposable
 {
     public delegate void ConnectionEvent();
     public delegate void DataRecieved(int count, float rate, int interval, string actualString, string longString);
@@ -16,17 +16,15 @@ public sealed class VemoTWO
     public const ushort PEVendorId = 2972, PEProductId = 789;
     const int ReportLength = 4;
 
-    static VemoTWO? sInstance;
-    public static VemoTWO Instance => sInstance ??= new VemoTWO();
+    /// <summary>The current engine's link; the engine's reset stops it.</summary>
+    public static VemoTWO Instance => Engine.Current.Facilities.Get(static () => new VemoTWO());
 
     VemoTWO() { }
 
-    /// <summary>Stops and forgets the instance (tests, and a change of sensor source).</summary>
-    internal static void ResetInstance()
-    {
-        sInstance?.Shutdown();
-        sInstance = null;
-    }
+    /// <summary>Stops and forgets the instance (a change of sensor source).</summary>
+    internal static void ResetInstance() => Engine.Current.Facilities.Remove<VemoTWO>();
+
+    void IDisposable.Dispose() => Shutdown();
 
     readonly object mWriteLock = new();
     byte[] mStartData = Array.Empty<byte>(), mKeepData = Array.Empty<byte>(), mCloseData = Array.Empty<byte>();

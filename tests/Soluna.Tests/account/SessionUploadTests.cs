@@ -51,11 +51,11 @@ public class SessionUploadTests
         await using var f = await BackendFixture.StartAsync();
         f.SignIn();
         var tracker = new Soluna.Platform.GameObject("tracker").AddComponent<DataTracker>();
-        double clock = 0;
-        tracker.Clock = () => clock;
+        var clock = new Soluna.Platform.VirtualClock();
+        tracker.Clock = clock;
         tracker.StartTracking("Step 1 – Atem", true);
-        clock = 1; tracker.RecordData(60, 820, 40);
-        clock = 2; tracker.RecordData(62, 800, 55);
+        clock.Advance(TimeSpan.FromSeconds(1)); tracker.RecordData(60, 820, 40);
+        clock.Advance(TimeSpan.FromSeconds(1)); tracker.RecordData(62, 800, 55);
         bool saved = false;
         f.Api.OnSessionSaved += () => saved = true;
         tracker.SessionEnd(true);

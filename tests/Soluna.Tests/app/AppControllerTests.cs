@@ -308,8 +308,8 @@ public class AppControllerTests
         f.Controller.vemoTesting = true;
         f.Controller.Draw(r);
         Assert.Equal(new[] { "Staging", "Vemo Testing" }, r.Texts);
-        Assert.Equal(new[] { new RectF(25, 25, 150, 60), new RectF(25, 85, 150, 60) }, r.Calls.Where(k => k.Kind == "clip").Select(k => k.Rect));
-        Assert.All(r.Calls.Where(k => k.Kind == "text"), k => Assert.Equal(new Color(1, 0, 0), k.Color));
-        Assert.Equal(new[] { 25f, 85f }, r.Calls.Where(k => k.Kind == "text").Select(k => k.Rect.y - 3));
+        Assert.Equal(new[] { new RectF(25, 25, 150, 60), new RectF(25, 85, 150, 60) }, r.Calls.Where(k => k.Kind == DrawKind.Clip).Select(k => k.Rect));
+        Assert.All(r.Calls.Where(k => k.Kind == DrawKind.Text), k => Assert.Equal(new Color(1, 0, 0), k.Color));
+        Assert.Equal(new[] { 25f, 85f }, r.Calls.Where(k => k.Kind == DrawKind.Text).Select(k => k.Rect.y - 3));
     }
 }

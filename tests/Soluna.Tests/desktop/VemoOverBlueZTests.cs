@@ -13,7 +13,6 @@ public class VemoOverBlueZTests
     {
         var engine = Engine.Reset();
         using var fake = new FakeBlueZ();
-        VemoBluetoothDAO.ResetInstance();
         SensorPreferences.UseMemory();
         var client = VemoBluetoothDAO.Instance;
         client.Central = new BlueZBleCentral(fake.BusAddress);
@@ -50,6 +49,5 @@ public class VemoOverBlueZTests
 
         client.DeInitialize();
         BlueZBleCentralTests.TickUntil(engine, () => !fake.SensorConnected, "the link to be let go", 10);
-        SensorPreferences.Clear();
     }
 }

@@ -12,7 +12,13 @@ public class DataTrackerTests
         public readonly Engine Engine = Engine.Reset();
         public readonly FakeHttp Http = new() { Answer = _ => FakeHttp.Reply(200, "OK", "{}") };
         public readonly DataTracker Tracker;
-        public double Clock;
+        readonly VirtualClock mClock = new();
+        /// <summary>Seconds on the recorder's clock; setting it moves the clock forward.</summary>
+        public double Clock
+        {
+            get => mClock.Now.TotalSeconds;
+            set => mClock.Advance(TimeSpan.FromSeconds(value) - mClock.Now);
+        }
 
         public Rig(bool withClient = true)
         {
@@ -25,7 +31,7 @@ public class DataTrackerTests
                 api.SavePlayerID("user1", null, "tok", "ref", null, "3600");
             }
             Tracker = new GameObject("tracker").AddComponent<DataTracker>();
-            Tracker.Clock = () => Clock;
+            Tracker.Clock = mClock;
         }
 
         public string Upload()
@@ -134,7 +140,6 @@ public class SessionContextTests
     [Fact]
     public void The_document_names_the_app_its_version_and_the_difficulty_label_of_the_app_controller()
     {
-        Soluna.Sensor.VemoTWO.ResetInstance();
         using var f = new Soluna.Tests.App.AppControllerFixture(withMusic: false);
         f.Engine.Tick(0.016f);
         var http = new FakeHttp { Answer = _ => FakeHttp.Reply(200, "OK", "{}") };

@@ -27,8 +27,9 @@ public class AnalysisPreviewViewTests
         var d = sensor.Data;
         var texts = r.Texts.ToList();
 
-        // 15 s of test mode sends one recorded beat a second; the last one sent is on screen.
-        Assert.Equal(14, sensor.CurrentTestPacketIndex);
+        // 15 s of test mode sends one recorded beat each second (the frames add up to exactly 15 s);
+        // the last one sent is on screen.
+        Assert.Equal(15, sensor.CurrentTestPacketIndex);
         var last = sensor.TestPackets[sensor.CurrentTestPacketIndex - 1];
         Assert.Equal(last.HB, d.CurrentHeartRate);
         Assert.Contains(last.HB.ToString("0", Inv), texts);
@@ -46,9 +47,9 @@ public class AnalysisPreviewViewTests
         Assert.Contains("recorded test beats", texts);
 
         // One graph point per beat received, drawn inside a clip.
-        var line = r.Calls.Last(c => c.Kind == "polyline");
-        Assert.Equal(14, line.Handle);
-        int clip = r.Calls.FindIndex(c => c.Kind == "clip"), unclip = r.Calls.FindIndex(c => c.Kind == "unclip");
+        var line = r.Calls.Last(c => c.Kind == DrawKind.Polyline);
+        Assert.Equal(15, line.PointCount);
+        int clip = r.Calls.FindIndex(c => c.Kind == DrawKind.Clip), unclip = r.Calls.FindIndex(c => c.Kind == DrawKind.Unclip);
         int lineAt = r.Calls.IndexOf(line);
         Assert.True(clip < lineAt && lineAt < unclip);
     }
@@ -61,7 +62,7 @@ public class AnalysisPreviewViewTests
         Assert.Contains("waiting for the first beat", texts);
         Assert.Contains("--", texts);
         Assert.Contains("the line appears with the first beats", texts);
-        Assert.DoesNotContain(r.Calls, c => c.Kind == "polyline");
+        Assert.DoesNotContain(r.Calls, c => c.Kind == DrawKind.Polyline);
     }
 
     [Theory]
@@ -83,8 +84,8 @@ public class AnalysisPreviewViewTests
         Assert.InRange(samples.Count, 60, 64);
         Assert.True(samples[1].Time >= samples[^1].Time - view.History.WindowSeconds, "only one sample older than the window is kept");
 
-        var clip = r.Calls.First(c => c.Kind == "clip").Rect;
-        var line = r.Calls.Last(c => c.Kind == "polyline").Rect;
+        var clip = r.Calls.First(c => c.Kind == DrawKind.Clip).Rect;
+        var line = r.Calls.Last(c => c.Kind == DrawKind.Polyline).Rect;
         Assert.True(line.y >= clip.y && line.yMax <= clip.yMax, $"line {line} leaves the graph {clip} vertically");
         Assert.True(line.xMax <= clip.xMax + 1, "the newest beat is at the right edge");
     }
@@ -97,7 +98,7 @@ public class AnalysisPreviewViewTests
     public void EveryTextFitsOnTheScreen(int width, int height)
     {
         var (_, _, r) = Run(900, width, height);
-        foreach (var t in r.Calls.Where(c => c.Kind == "text"))
+        foreach (var t in r.Calls.Where(c => c.Kind == DrawKind.Text))
             Assert.True(t.Rect.x >= 0 && t.Rect.y >= 0 && t.Rect.xMax <= width && t.Rect.yMax <= height, $"'{t.Text}' at {t.Rect} is off a {width}x{height} screen");
     }
 }

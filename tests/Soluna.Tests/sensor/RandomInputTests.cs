@@ -11,8 +11,6 @@ public class RandomInputTests
     public void LinksSurviveRandomMessages()
     {
         var engine = Engine.Reset();
-        VemoTWO.ResetInstance();
-        VemoBluetoothDAO.ResetInstance();
         var vemo = new GameObject("controller").AddComponent<VemoEngine>();
         int lines = 0;
         void OnLog(LogLevel l, string s) => lines++;

@@ -63,7 +63,6 @@ public class SensorCliTests
     public void WatchPrintsOneLinePerBeat()
     {
         Engine.Reset();
-        VemoTWO.ResetInstance();
         var (code, stdout, _) = Run("sensor", "watch", "--sensor", "simulated", "--duration", "30", "--virtual-time");
         Assert.Equal(0, code);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);

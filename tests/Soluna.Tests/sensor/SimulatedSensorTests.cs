@@ -15,10 +15,6 @@ public class SimulatedSensorTests
     static (Engine, VemoEngine, SensorSetup) Start(SensorKind link, SimulatedSensorOptions sim)
     {
         var engine = Engine.Reset();
-        VemoTWO.ResetInstance();
-        VemoBluetoothDAO.ResetInstance();
-        SensorPreferences.Clear();
-        VemoEngine.BluetoothClient = null;
         var vemo = new GameObject("controller").AddComponent<VemoEngine>();
         engine.Tick(Frame);
         var setup = SensorSetup.Attach(vemo, new SensorOptions { Kind = SensorKind.Simulated, SimulatedLink = link, Simulated = sim });

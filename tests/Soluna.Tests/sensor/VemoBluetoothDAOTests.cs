@@ -21,8 +21,6 @@ public class VemoBluetoothDAOTests
 
         public Fixture(string? remembered = null, bool onlySame = false)
         {
-            VemoBluetoothDAO.ResetInstance();
-            SensorPreferences.Clear();
             SensorPreferences.LoadBluetoothAddress = () => remembered;
             SensorPreferences.SaveBluetoothAddress = a => Saved = a;
             SensorPreferences.OnlyUseSameSensor = () => onlySame;

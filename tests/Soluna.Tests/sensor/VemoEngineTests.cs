@@ -254,7 +254,6 @@ public class VemoEngineTests
     public void HeartMonitorBeatsReachTheEngineThroughItsCallback()
     {
         var engine = Engine.Reset();
-        VemoPEDAO.ResetInstance();
         HeartMonitorEngine.HeartMonitorData(1, 900, 70); // no engine, no callback: dropped
         var vemo = NewEngine(engine);
         engine.Tick(Frame);
@@ -273,6 +272,5 @@ public class VemoEngineTests
         Assert.False(vemo.IsConnected());
         vemo.USBConnected();
         Assert.True(vemo.IsConnected());
-        VemoPEDAO.ResetInstance();
     }
 }

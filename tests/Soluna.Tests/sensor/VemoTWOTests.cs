@@ -19,7 +19,6 @@ public class VemoTWOTests
 
         public Fixture()
         {
-            VemoTWO.ResetInstance();
             Vemo = new GameObject("controller").AddComponent<VemoEngine>();
             Usb = VemoTWO.Instance;
             Usb.HidApi = Hid;
@@ -37,8 +36,8 @@ public class VemoTWOTests
         public void Dispose()
         {
             Log.LineWritten -= OnLog;
-            VemoTWO.ResetInstance();
-            VemoPEDAO.ResetInstance();
+            // The engine's one reset stops the keep-alive thread.
+            Engine.Shutdown();
         }
     }
 
@@ -200,7 +199,6 @@ public class VemoTWOTests
     public void SetupHandsHeartMonitorBeatsToTheEngine()
     {
         using var f = new Fixture();
-        VemoPEDAO.ResetInstance();
         f.Hid.Add(new SimulatedHidDevice(VemoTWO.PEVendorId, VemoTWO.PEProductId));
         SensorSetup.Attach(f.Vemo, new SensorOptions { Kind = SensorKind.Usb }, f.Hid);
         HeartMonitorEngine.HeartMonitorData(3, 900, 69);

@@ -26,7 +26,7 @@ public class DrawTests
 
         s.Frame();
         var kinds = s.Renderer.Calls.Select(c => c.Kind).ToArray();
-        Assert.Equal(new[] { "clear", "rounded", "clip", "rect", "unclip", "rect" }, kinds);
+        Assert.Equal(new[] { DrawKind.Clear, DrawKind.RoundedRect, DrawKind.Clip, DrawKind.Rect, DrawKind.Unclip, DrawKind.Rect }, kinds);
         var rounded = s.Renderer.Calls[1];
         Assert.Equal(0.4f, rounded.Color.a, 4);
         Assert.Equal(new RectF(540, 310, 200, 100), rounded.Rect);
@@ -52,7 +52,7 @@ public class DrawTests
         bar.fillAmount = 0.25f;
         bar.Rect().sizeDelta = new(200, 10);
         s.Frame();
-        var slices = s.Renderer.Calls.Where(c => c.Kind == "texture" && c.Handle == 7).ToList();
+        var slices = s.Renderer.Calls.Where(c => c.Kind == DrawKind.Texture && c.Handle == 7).ToList();
         Assert.Equal(9, slices.Count);
         Assert.Equal(new RectF(590, 330, 10, 10), slices[0].Rect);
         Assert.Equal(new RectF(600, 340, 80, 40), slices[4].Rect);
@@ -70,7 +70,7 @@ public class DrawTests
         t.alignment = TextAnchor.MiddleCenter;
         t.text = "Hello <b>bold</b> world";
         s.Frame();
-        var runs = s.Renderer.Calls.Where(c => c.Kind == "text").ToList();
+        var runs = s.Renderer.Calls.Where(c => c.Kind == DrawKind.Text).ToList();
         Assert.Equal(new[] { "Hello", "bold", "world" }, runs.Select(r => r.Text));
         Assert.All(runs, r => Assert.Equal(30f, r.Size)); // em size: 20 units × 1.5 px per unit
         Assert.NotEqual(runs[0].Handle, runs[1].Handle); // bold face
@@ -94,16 +94,16 @@ public class DrawTests
         ring.ringThickness = 10;
         ring.fillAmount = 0.25f;
         s.Frame();
-        var arc = s.Renderer.Calls.Single(c => c.Kind == "polyline");
+        var arc = s.Renderer.Calls.Single(c => c.Kind == DrawKind.Polyline);
         Assert.Equal(10, arc.Size);
         // centre (640, 360), radius 45: a quarter clockwise from the top ends at the right
         Assert.Equal(new RectF(640, 315, 45, 45), arc.Rect with { x = MathF.Round(arc.Rect.x), y = MathF.Round(arc.Rect.y), width = MathF.Round(arc.Rect.width), height = MathF.Round(arc.Rect.height) });
         ring.fillClockwise = false;
         s.Frame();
-        var ccw = s.Renderer.Calls.Single(c => c.Kind == "polyline");
+        var ccw = s.Renderer.Calls.Single(c => c.Kind == DrawKind.Polyline);
         Assert.Equal(595, MathF.Round(ccw.Rect.x));
         ring.fillAmount = 0;
         s.Frame();
-        Assert.DoesNotContain(s.Renderer.Calls, c => c.Kind == "polyline");
+        Assert.DoesNotContain(s.Renderer.Calls, c => c.Kind == DrawKind.Polyline);
     }
 }

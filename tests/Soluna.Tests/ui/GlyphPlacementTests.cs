@@ -27,6 +27,10 @@ public class GlyphPlacementTests
         public void UpdateTexture(TextureId texture, ReadOnlySpan<byte> rgba) { }
         public FontId LoadFont(string path) => new(1);
         public Vector2 MeasureText(FontId font, string text, float size) => new(0, size);
+        public TextureId CreateRenderTarget(int width, int height) => new(2, width, height);
+        public void BeginTarget(TextureId target) { }
+        public void EndTarget() { }
+        public void FreeTexture(TextureId texture) { }
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class TextTests
         Assert.Same(t.font.GetFace(FontStyle.Bold), runs[0].Face);
         Assert.Same(t.font.GetFace(FontStyle.Italic), runs[1].Face);
         Assert.Equal(30, runs[3].Size);
-        var drawn = s.Renderer.Calls.Where(c => c.Kind == "text").ToList();
+        var drawn = s.Renderer.Calls.Where(c => c.Kind == DrawKind.Text).ToList();
         Assert.Equal(new Color(1, 0, 0), drawn[2].Color);
         Assert.Equal(new Color(0, 0, 1), drawn[0].Color);
 
@@ -106,7 +106,7 @@ public class TextTests
         t.fontSize = 20;
         t.alignment = a;
         s.Frame();
-        var run = s.Renderer.Calls.Single(c => c.Kind == "text");
+        var run = s.Renderer.Calls.Single(c => c.Kind == DrawKind.Text);
         var face = t.font.regular;
         float w = face.Measure("Calm", 20), h = face.LineHeight(20);
         Assert.Equal(490 + (300 - w) * fx, run.Rect.x, 3);

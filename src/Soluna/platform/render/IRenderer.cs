@@ -30,4 +30,13 @@ public interface IRenderer
     FontId LoadFont(string path);
     /// <summary>Width and height of a run of text at a size.</summary>
     Vector2 MeasureText(FontId font, string text, float size);
+
+    /// <summary>An offscreen texture to draw into; drawn afterwards with <see cref="DrawTexture"/> like any texture.</summary>
+    TextureId CreateRenderTarget(int width, int height);
+    /// <summary>Sends the following calls into <paramref name="target"/> (its size becomes <see cref="Width"/> × <see cref="Height"/>).</summary>
+    void BeginTarget(TextureId target);
+    /// <summary>Goes back to drawing into the window.</summary>
+    void EndTarget();
+    /// <summary>Frees a loaded texture or render target.</summary>
+    void FreeTexture(TextureId texture);
 }

@@ -122,7 +122,7 @@ public abstract class Component
         var r = new Routine(routine, gameObject.Engine.FrameCount);
         if (!IsLiveAndEnabled) return r;
         mRoutines.Add(r);
-        r.Step(gameObject.Engine.Time);
+        r.Step(gameObject.Engine.TimeAsDouble);
         if (r.Done) mRoutines.Remove(r);
         return r;
     }
@@ -143,7 +143,7 @@ public abstract class Component
     internal void StepRoutines()
     {
         if (mRoutines.Count == 0) return;
-        float now = gameObject.Engine.Time;
+        double now = gameObject.Engine.TimeAsDouble;
         foreach (var r in mRoutines.ToArray())
         {
             if (r.StartFrame == gameObject.Engine.FrameCount) continue;

@@ -22,11 +22,26 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public Input Input { get; } = new();
     public AppEnvironment App { get; } = new();
+    /// <summary>The UI of this engine: canvases, layout marks, the event system.</summary>
+    public UI.UIWorld UI { get; }
+    /// <summary>The singletons and facility caches of this engine; a new engine starts without them.</summary>
+    public EngineFacilities Facilities { get; } = new();
 
-    /// <summary>App time in seconds since the engine started.</summary>
-    public float Time { get; private set; }
+    long mTimeTicks;
+
+    /// <summary>App time in seconds since the engine started, as the screens read it.</summary>
+    public float Time => (float)TimeAsDouble;
+    /// <summary>App time exactly: the frame times are summed as 100 ns ticks, so months of uptime lose nothing.</summary>
+    public double TimeAsDouble => mTimeTicks / (double)TimeSpan.TicksPerSecond;
+    public TimeSpan Elapsed => new(mTimeTicks);
     /// <summary>Length of the current frame in seconds.</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>
+    /// The clock that stopwatches read. A <see cref="VirtualClock"/> (the default) moves with
+    /// the frames; the desktop host in real time sets <see cref="TimeProvider.System"/>.
+    /// </summary>
+    public TimeProvider Clock { get; set; }
     public long FrameCount { get; private set; }
     public bool IsPaused { get; private set; }
     public bool HasFocus { get; private set; } = true;
@@ -34,18 +49,30 @@ public sealed class Engine
     /// <summary>Raised after every frame's logic, before drawing; hosts and tests hook it.</summary>
     public event Action? FrameEnded;
 
-    public Engine()
+    public Engine() : this(TimeSpan.Zero) { }
+
+    /// <param name="uptime">Time already on the engine's clock (tests of long-running apps).</param>
+    public Engine(TimeSpan uptime)
     {
+        mTimeTicks = uptime.Ticks;
+        Clock = new VirtualClock(uptime);
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
+        UI = new UI.UIWorld(this);
         App.Quitting += () => { foreach (var c in AllComponents()) Guard(c, c.InvokeQuit); };
     }
 
-    /// <summary>Starts a new engine and makes it current (tests call this first).</summary>
-    public static Engine Reset()
+    /// <summary>
+    /// Starts a new engine and makes it current (tests call this first). It is the one reset:
+    /// objects, tweens, UI and every facility kept in <see cref="Facilities"/> go with the old engine.
+    /// </summary>
+    public static Engine Reset() => Reset(TimeSpan.Zero);
+
+    /// <summary>As <see cref="Reset()"/>, with an engine that has already run for <paramref name="uptime"/>.</summary>
+    public static Engine Reset(TimeSpan uptime)
     {
         sCurrent?.Shutdown();
-        sCurrent = new Engine();
+        sCurrent = new Engine(uptime);
         return sCurrent;
     }
 
@@ -61,7 +88,9 @@ public sealed class Engine
     {
         if (deltaTime < 0) deltaTime = 0;
         DeltaTime = deltaTime;
-        Time += deltaTime;
+        var step = new TimeSpan((long)Math.Round(deltaTime * (double)TimeSpan.TicksPerSecond));
+        mTimeTicks += step.Ticks;
+        if (Clock is VirtualClock v) v.Advance(step);
         FrameCount++;
 
         Dispatcher.Drain();
@@ -170,6 +199,7 @@ public sealed class Engine
         foreach (var r in mRoots.ToArray()) r.DestroyNow();
         mRoots.Clear();
         Tweens.CancelAll();
+        Facilities.Clear();
     }
 
     // Cached so that a steady frame allocates no delegates.

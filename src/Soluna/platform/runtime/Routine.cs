@@ -6,7 +6,7 @@ namespace Soluna.Platform;
 public sealed class Routine
 {
     readonly Stack<IEnumerator> mStack = new();
-    float mWaitUntilTime = float.NegativeInfinity;
+    double mWaitUntilTime = double.NegativeInfinity;
     Func<bool>? mCondition;
 
     internal Routine(IEnumerator e, long startFrame) { mStack.Push(e); StartFrame = startFrame; }
@@ -18,7 +18,7 @@ public sealed class Routine
 
     internal void Stop() => mStack.Clear();
 
-    internal void Step(float now)
+    internal void Step(double now)
     {
         if (now < mWaitUntilTime) return;
         if (mCondition != null)
@@ -39,7 +39,7 @@ public sealed class Routine
                 case IEnumerator nested: mStack.Push(nested); continue;
                 case Routine other:
                     mCondition = () => other.Done; return;
-                default: mWaitUntilTime = float.NegativeInfinity; return; // one frame
+                default: mWaitUntilTime = double.NegativeInfinity; return; // one frame
             }
         }
     }

@@ -12,7 +12,6 @@ public sealed class PlainPreferences
 {
     public const string FileName = "preferences.json";
 
-    static PlainPreferences? sCurrent;
     readonly Dictionary<string, object> mValues = new(StringComparer.Ordinal);
 
     public string Path { get; }
@@ -29,8 +28,10 @@ public sealed class PlainPreferences
         get
         {
             var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(Engine.Current.App.DataPath, FileName));
-            if (sCurrent == null || sCurrent.Path != path) sCurrent = new PlainPreferences(path);
-            return sCurrent;
+            var f = Engine.Current.Facilities;
+            var p = f.Find<PlainPreferences>();
+            if (p == null || p.Path != path) f.Set(p = new PlainPreferences(path));
+            return p;
         }
     }
 
@@ -38,7 +39,7 @@ public sealed class PlainPreferences
     public static PlainPreferences Open(string path) => new(System.IO.Path.GetFullPath(path));
 
     /// <summary>Forgets the cached file so the next <see cref="Current"/> reads the disk again.</summary>
-    public static void Forget() => sCurrent = null;
+    public static void Forget() => Engine.Current.Facilities.Set<PlainPreferences>(null);
 
     public bool HasKey(string key) => mValues.ContainsKey(key);
 

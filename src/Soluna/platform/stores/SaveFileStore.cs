@@ -12,7 +12,6 @@ public sealed class SaveFileStore
     /// <summary>The deployment setting that holds the store's key text.</summary>
     public const string EncryptionKeySetting = "Storage:EncryptionKey";
 
-    static SaveFileStore? sCurrent;
     readonly byte[] mKey;
 
     public string Folder { get; }
@@ -34,8 +33,9 @@ public sealed class SaveFileStore
         {
             var folder = Path.GetFullPath(Engine.Current.App.DataPath);
             var key = KeyFromConfiguration(AppConfig.Current);
-            var s = sCurrent;
-            if (s == null || s.Folder != folder || s.KeyText != key) sCurrent = s = new SaveFileStore(folder, key);
+            var f = Engine.Current.Facilities;
+            var s = f.Find<SaveFileStore>();
+            if (s == null || s.Folder != folder || s.KeyText != key) f.Set(s = new SaveFileStore(folder, key));
             return s;
         }
     }

@@ -45,16 +45,16 @@ public class Canvas : Component
         RefreshSize(force: true);
     }
 
-    protected override void OnEnable() => UISystem.Register(this);
-    protected override void OnDisable() => UISystem.Unregister(this);
+    protected override void OnEnable() => Engine.UI.Register(this);
+    protected override void OnDisable() => Engine.UI.Unregister(this);
 
     protected override void OnDestroy()
     {
         if (transform is RectTransform rt && rt.OwnCanvas == this) rt.OwnCanvas = null;
     }
 
-    protected override void Update() => UISystem.FrameUpdate(Engine);
-    protected override void LateUpdate() => UISystem.LateFrameUpdate(Engine);
+    protected override void Update() => Engine.UI.FrameUpdate();
+    protected override void LateUpdate() => Engine.UI.LateFrameUpdate();
 
     internal void RefreshRoot()
     {

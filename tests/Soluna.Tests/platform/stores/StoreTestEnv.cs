@@ -26,7 +26,6 @@ public sealed class StoreTestEnv : IDisposable
         Engine.App.DataPath = Dir;
         mPreviousConfig = AppConfig.Current;
         AppConfig.Current = new ConfigurationBuilder().AddInMemoryCollection(Settings).Build();
-        PlainPreferences.Forget();
     }
 
     public string PathOf(string name) => Path.Combine(Dir, name);

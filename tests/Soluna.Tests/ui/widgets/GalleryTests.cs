@@ -29,7 +29,7 @@ public class GalleryTests
         var words = s.Renderer.Texts.SelectMany(t => t.Split(' ', '\n')).ToHashSet();
         Assert.Contains(word, words);
         Assert.Contains("widgets", words);                       // the header is on every page
-        Assert.True(s.Renderer.Calls.Count(c => c.Kind == "texture") > 3, "pictures are drawn");
+        Assert.True(s.Renderer.Calls.Count(c => c.Kind == DrawKind.Texture) > 3, "pictures are drawn");
     }
 
     [Fact]

@@ -17,7 +17,6 @@ sealed class WidgetScene
     public WidgetScene(int width = 1280, int height = 720)
     {
         Engine = Engine.Reset();
-        UIContext.Reset();
         Engine.App.ScreenWidth = width;
         Engine.App.ScreenHeight = height;
         Renderer = new RecordingRenderer(width, height);

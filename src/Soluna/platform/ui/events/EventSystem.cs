@@ -10,8 +10,6 @@ namespace Soluna.Platform.UI;
 /// </summary>
 public sealed class EventSystem
 {
-    static EventSystem? sCurrent;
-
     readonly PointerEventData mPointer;
     readonly BaseEventData mBase;
     readonly AxisEventData mAxis;
@@ -24,16 +22,15 @@ public sealed class EventSystem
     /// <summary>Pixels the pointer must move after a press before it counts as a drag.</summary>
     public int pixelDragThreshold = 10;
 
-    public EventSystem()
+    internal EventSystem()
     {
         mPointer = new PointerEventData(this);
         mBase = new BaseEventData(this);
         mAxis = new AxisEventData(this);
     }
 
-    public static EventSystem current => sCurrent ??= new EventSystem();
-
-    internal static void ResetFor(Engine engine) => sCurrent = new EventSystem();
+    /// <summary>The current engine's event system.</summary>
+    public static EventSystem current => Engine.Current.UI.Events;
 
     public GameObject? currentSelectedGameObject => mSelected is { IsDestroyed: false } ? mSelected : null;
     /// <summary>The pointer's state, as the handlers saw it this frame.</summary>

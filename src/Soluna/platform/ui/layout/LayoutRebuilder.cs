@@ -8,66 +8,66 @@ namespace Soluna.Platform.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    static readonly List<RectTransform> sDirty = new();
-    static readonly List<RectTransform> sPass = new();
-    static readonly HashSet<RectTransform> sPassSet = new();
+    static LayoutQueue Current => Engine.Current.UI.Layout;
 
     /// <summary>True while a pass runs; rectangles set by layouts then mark nothing.</summary>
-    public static bool InLayout { get; private set; }
-    public static bool HasPending => sDirty.Count > 0;
+    public static bool InLayout => Current.InLayout;
+    public static bool HasPending => Current.Dirty.Count > 0;
 
     /// <summary>Marks the layout around <paramref name="rt"/> for the next pass.</summary>
     public static void MarkLayoutForRebuild(RectTransform rt)
     {
-        if (InLayout || rt.gameObject == null || rt.gameObject.IsDestroyed) return;
+        if (rt.gameObject == null || rt.gameObject.IsDestroyed) return;
+        var q = rt.gameObject.Engine.UI.Layout;
+        if (q.InLayout) return;
         var root = rt;
         // Climb while the parent arranges its children, so the whole driven chain is redone.
         for (var p = root.parentRect; p != null && IsLayoutController(p); p = p.parentRect) root = p;
-        for (int i = 0; i < sDirty.Count; i++) if (sDirty[i] == root) return;
-        sDirty.Add(root);
+        for (int i = 0; i < q.Dirty.Count; i++) if (q.Dirty[i] == root) return;
+        q.Dirty.Add(root);
     }
 
     /// <summary>Runs the pending layout pass (the canvases call it once per frame and before drawing).</summary>
-    public static void RebuildPending()
+    public static void RebuildPending() => RebuildPending(Current);
+
+    internal static void RebuildPending(LayoutQueue q)
     {
-        if (sDirty.Count == 0 || InLayout) return;
-        InLayout = true;
+        if (q.Dirty.Count == 0 || q.InLayout) return;
+        q.InLayout = true;
         try
         {
             // A pass may size elements that mark again only outside a pass; swap lists so marks made by callbacks survive.
-            sPass.AddRange(sDirty);
-            sDirty.Clear();
-            foreach (var rt in sPass) sPassSet.Add(rt);
-            foreach (var rt in sPass)
-                if (!rt.gameObject.IsDestroyed && rt.gameObject.ActiveInHierarchy && !UnderAnotherRoot(rt)) Rebuild(rt);
+            q.Pass.AddRange(q.Dirty);
+            q.Dirty.Clear();
+            foreach (var rt in q.Pass) q.PassSet.Add(rt);
+            foreach (var rt in q.Pass)
+                if (!rt.gameObject.IsDestroyed && rt.gameObject.ActiveInHierarchy && !UnderAnotherRoot(q, rt)) Rebuild(rt);
         }
         finally
         {
-            sPass.Clear();
-            sPassSet.Clear();
-            InLayout = false;
+            q.Pass.Clear();
+            q.PassSet.Clear();
+            q.InLayout = false;
         }
     }
 
     // A subtree inside another one in the same pass is redone with it.
-    static bool UnderAnotherRoot(RectTransform rt)
+    static bool UnderAnotherRoot(LayoutQueue q, RectTransform rt)
     {
         for (var p = rt.parentRect; p != null; p = p.parentRect)
-            if (sPassSet.Contains(p)) return true;
+            if (q.PassSet.Contains(p)) return true;
         return false;
     }
 
     /// <summary>Recomputes the layout of one subtree at once.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rt)
     {
-        bool was = InLayout;
-        InLayout = true;
+        var q = rt.gameObject.Engine.UI.Layout;
+        bool was = q.InLayout;
+        q.InLayout = true;
         try { Rebuild(rt); }
-        finally { InLayout = was; }
+        finally { q.InLayout = was; }
     }
-
-    /// <summary>Forgets every pending mark (a fresh engine starts clean).</summary>
-    internal static void Clear() { sDirty.Clear(); sPass.Clear(); sPassSet.Clear(); InLayout = false; }
 
     static void Rebuild(RectTransform rt)
     {
