@@ -161,8 +161,8 @@ public class GrapherTests
         for (int i = 0; i < 5; i++) data.ReceivePEDataPacket(new VemoPEDataPacket(i, 1000, 60));
         Assert.Equal(5, view.HeartLine.points.Count);
         scene.Frame();
-        Assert.Contains(scene.Renderer.Calls, c => c.Kind == "polyline");
-        Assert.Contains(scene.Renderer.Calls, c => c.Kind == "texture");
+        Assert.Contains(scene.Renderer.Calls, c => c.Kind == DrawKind.Polyline);
+        Assert.Contains(scene.Renderer.Calls, c => c.Kind == DrawKind.Texture);
 
         view.Pause(true);
         data.ReceivePEDataPacket(new VemoPEDataPacket(9, 1000, 60));
