@@ -27,6 +27,7 @@ public static partial class ThemeFactory
         Pictures(th);
         Templates(th);
         InputTemplates(th);
+        th.vemoGrapher = Soluna.Grapher.GrapherTemplates.Element;
         return th;
     }
 
