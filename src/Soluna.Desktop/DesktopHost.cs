@@ -22,6 +22,7 @@ public sealed class DesktopHost
     public const string Title = "Soluna 2";
     const float MaxFrameTime = 0.1f;
     const float VirtualFrameTime = 1f / 60f;
+    public const int MinWidth = 1024, MinHeight = 576;
 
     readonly DesktopOptions mOptions;
     readonly Stopwatch mSinceStart;
@@ -113,13 +114,15 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 400);
+        // Below this the canvas scaler takes 14-unit labels under 11 px (the factor is min(w / 1280, h / 720)).
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
         Raylib.SetTargetFPS(mOptions.VirtualTime ? 0 : 60);
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
         input.Attach(engine.Input);
+        var host = new HeadlessHost(engine, renderer, input);
         // Ctrl+C and a polite kill end the game like closing its window.
         void QuitOnSignal(PosixSignalContext ctx)
         {
@@ -144,7 +147,9 @@ public sealed class DesktopHost
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
-                var vemo = PreviewStartup.Start(engine, testSensor: false, BackgroundMusic());
+                var vemo = mOptions.Monitor
+                    ? PreviewStartup.Start(engine, testSensor: false, BackgroundMusic())
+                    : AppStartup.Start(engine, BackgroundMusic()).Vemo!;
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
@@ -154,7 +159,6 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
                 double frameStart = mSinceStart.Elapsed.TotalMilliseconds;
-                input.Feed(engine.Input);
                 UpdateScreenSize(engine);
 
                 // Some window systems never focus a window (a bare virtual display); only report a
@@ -176,14 +180,16 @@ public sealed class DesktopHost
                 }
 
                 float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                engine.Tick(dt);
+                host.Tick(dt);
 
                 frames++;
                 bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
-                if (last && mOptions.Screenshot != null && !SaveScreenshot(engine, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
+                if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
+                // F12: a picture of the window and the texts on it, for reporting what one saw.
+                if (engine.Input.GetKeyDown(Key.F12)) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
 
                 Raylib.BeginDrawing();
-                DrawFrame(engine, renderer);
+                DrawFrame(host, renderer);
                 double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
                 Raylib.EndDrawing();
 
@@ -208,8 +214,6 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
-
     static AudioClip? BackgroundMusic()
     {
         var path = Path.Combine(AssetFolder.Find("audio") ?? Path.Combine(AppContext.BaseDirectory, "assets", "audio"), "background.wav");
@@ -221,13 +225,15 @@ public sealed class DesktopHost
         }
     }
 
-    static void DrawFrame(Engine engine, RaylibRenderer renderer)
+    static void DrawFrame(HeadlessHost host, RaylibRenderer renderer)
     {
         renderer.BeginFrame();
-        renderer.Clear(Backdrop);
-        SceneDrawing.Draw(engine, renderer);
-        Soluna.Platform.UI.UISystem.Draw(renderer);
+        host.Draw(renderer);
     }
+
+    /// <summary>Where F12 puts its picture: the data folder's screenshots, named by the local time.</summary>
+    public static string ScreenshotName(string dataPath, DateTime now) =>
+        Path.Combine(dataPath, "screenshots", now.ToString("yyyy-MM-dd_HH-mm-ss-fff", CultureInfo.InvariantCulture) + ".png");
 
     static void UpdateScreenSize(Engine engine)
     {
@@ -242,16 +248,17 @@ public sealed class DesktopHost
     /// Draws the frame once more into an offscreen target and writes it out, so the file holds
     /// exactly the pixels of the window; a text file beside it lists the texts drawn and where.
     /// </summary>
-    static bool SaveScreenshot(Engine engine, RaylibRenderer renderer, string file, TextWriter stderr)
+    static bool SaveScreenshot(HeadlessHost host, RaylibRenderer renderer, string file, TextWriter stderr)
     {
         var path = Path.GetFullPath(file);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var target = renderer.CreateRenderTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer.BeginTarget(target);
-        DrawFrame(engine, renderer);
+        DrawFrame(host, renderer);
         renderer.EndTarget();
         bool ok = renderer.SaveTarget(target, path);
+        renderer.FreeTexture(target);
         if (!ok) { stderr.WriteLine($"{Title}: could not write the screenshot {file}"); return false; }
         var lines = renderer.FrameTexts.Select(t => string.Create(CultureInfo.InvariantCulture,
             $"{t.Rect.x:0} {t.Rect.y:0} {t.Rect.width:0} {t.Rect.height:0}\t{t.Text.Replace('\n', ' ')}"));

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
     /// <summary>Show the widget gallery instead of the game.</summary>
     public bool Gallery { get; private set; }
+    /// <summary>Open the live measures monitor instead of the game (for checking a sensor).</summary>
+    public bool Monitor { get; private set; }
     public int GalleryPage { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
@@ -40,6 +42,7 @@ public sealed class DesktopOptions
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
           --frame-stats                    print frame-time figures on exit
+          --monitor                        show the live measures of the sensor instead of the game
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
           --help                           show this text
@@ -79,6 +82,7 @@ public sealed class DesktopOptions
                 case "--height": o.Height = Number(240, 16384); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--gallery": o.Gallery = true; break;
+                case "--monitor": o.Monitor = true; break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.

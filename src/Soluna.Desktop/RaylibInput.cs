@@ -4,7 +4,7 @@ using Soluna.Platform;
 namespace Soluna.Desktop;
 
 /// <summary>Copies raylib's keyboard, mouse and clipboard state into the engine's input each frame.</summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IInputSource
 {
     static readonly (Key Key, KeyboardKey Raylib)[] sKeys =
     {

@@ -1,15 +1,11 @@
-using Soluna.App;
 using Soluna.Platform;
-using Soluna.Recording;
 using Soluna.Sensor;
-using Soluna.UI;
-using Soluna.UI.Theme;
 
 namespace Soluna.Screens;
 
 /// <summary>
-/// Start-up until the start scene exists: the app controller on one long-lived object (it adds
-/// the sensor engine and starts the background music), and the analysis preview as the only scene.
+/// The measures monitor (<c>--monitor</c>): the app as at start-up, with the live analysis
+/// preview as its only scene, for checking a sensor.
 /// </summary>
 public static class PreviewStartup
 {
@@ -17,36 +13,9 @@ public static class PreviewStartup
 
     public static VemoEngine Start(Engine engine, bool testSensor, AudioClip? music = null)
     {
-        var app = new GameObject("App");
-        app.SetActive(false);
-        var controller = app.AddComponent<AppController>();
-        // The session recorder and the usage events live with the app's root object.
-        app.AddComponent<DataTracker>();
-        app.AddComponent<EventTracker>();
-        controller.currentTheme = ThemeFactory.Create();
-        controller.appModelTemplate = new ObjectTemplate("AppModel", parent =>
-        {
-            var go = new GameObject("AppModel", parent);
-            var model = go.AddComponent<AppModel>();
-            model.backgroundMusic = music;
-            // The title's colours are the theme's palette, so widgets and drawers agree.
-            model.themeColor = UIPalette.Teal;
-            model.themeColor2 = UIPalette.TealLight;
-            model.themeColor3 = UIPalette.Indigo;
-            model.themeTransColor = UIPalette.Glass;
-            model.gameLogoSprite = controller.currentTheme.gameLogoSprite;
-            model.backgroundImages = controller.currentTheme.backgroundImages;
-            return go;
-        });
-        app.SetActive(true);
-        UIContext.Theme = controller.currentTheme;
-        UIContext.PlayBackgroundMusic = controller.PlayBackgroundMusic;
-        UIContext.StopBackgroundMusic = controller.StopBackgroundMusic;
-        var sensor = controller.Vemo!;
-        sensor.Test = testSensor;
-
+        var controller = AppStartup.CreateApp(music, testSensor);
         engine.Scenes.Register(SceneName, _ => new GameObject("AnalysisPreview").AddComponent<AnalysisPreviewView>());
         engine.Scenes.LoadSceneNow(SceneName);
-        return sensor;
+        return controller.Vemo!;
     }
 }

@@ -21,20 +21,39 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> build) => mBuilders[name] = build;
     public bool IsRegistered(string name) => mBuilders.ContainsKey(name);
 
-    /// <summary>Loads a scene at the start of the next frame.</summary>
-    public void LoadScene(string name)
+    /// <summary>
+    /// Loads a scene at the start of the next frame. A scene that does not exist (yet) is
+    /// reported in one log line and the current scene stays: the result says which happened.
+    /// </summary>
+    public bool LoadScene(string name)
     {
-        if (!mBuilders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        if (!Exists(name)) return false;
         mPending = name;
+        return true;
     }
 
-    /// <summary>Loads a scene in the background; it becomes active once allowed and ready.</summary>
+    /// <summary>
+    /// Loads a scene in the background; it becomes active once allowed and ready. For a scene
+    /// that does not exist the operation is finished at once and <see cref="SceneLoadOperation.failed"/>.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        if (!mBuilders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
         var op = new SceneLoadOperation(name);
+        if (!Exists(name))
+        {
+            op.failed = true;
+            op.isDone = true;
+            return op;
+        }
         mAsync.Add(op);
         return op;
+    }
+
+    bool Exists(string name)
+    {
+        if (mBuilders.ContainsKey(name)) return true;
+        Log.Warn($"scene {name} is not built yet");
+        return false;
     }
 
     /// <summary>Builds a scene at once (start-up and tests).</summary>
