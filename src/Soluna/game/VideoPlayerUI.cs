@@ -23,6 +23,7 @@ public class VideoPlayerUI : Component
     Button? mCloseButton;
     VideoSurface? mSurface;
     bool mStopped;
+    bool mStopPending;
 
     public Button? CloseButton => mCloseButton;
 
@@ -68,7 +69,8 @@ public class VideoPlayerUI : Component
     public void Play(string path)
     {
         mStopped = false;
-        if (string.IsNullOrEmpty(path)) { RaiseStopped(); return; }
+        // Without a film the overlay ends at the next frame, once the caller has finished setting it up.
+        if (string.IsNullOrEmpty(path)) { mStopPending = true; return; }
         ReleasePlayer();
         player = VideoPlayback.Create();
         player.Ready += HandleReady;
@@ -105,6 +107,7 @@ public class VideoPlayerUI : Component
 
     protected override void Update()
     {
+        if (mStopPending) { mStopPending = false; RaiseStopped(); return; }
         player?.Update(DeltaTime);
         var input = Engine.Input;
         if (!mStopped && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Return)))

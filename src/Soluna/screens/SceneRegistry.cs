@@ -20,6 +20,19 @@ public static class SceneRegistry
     /// <summary>The scenes that are built, with how each is set. Each page adds its line here.</summary>
     static readonly Dictionary<string, PageScene> Pages = new(StringComparer.Ordinal)
     {
+        ["Start"] = PageScene.Of<MainPage>(),
+        ["Login"] = PageScene.Of<Soluna.Account.LoginPage>(),
+        ["MobileLogin"] = PageScene.Of<Soluna.Account.MobileLogin>(),
+        ["Intro"] = PageScene.Of<SL2IntroPage>(),
+        ["Game"] = new(root =>
+        {
+            var page = root.AddComponent<Soluna.Game.SL2GamePage>();
+            page.levelTemplate = Soluna.Game.ProgrammeScenes.CatalogueTemplate;
+            return page;
+        }),
+        ["LevelSelection"] = Soluna.Game.ProgrammeScenes.Selection,
+        ["Main"] = Soluna.Game.ProgrammeScenes.Player,
+        ["Loader"] = PageScene.Of<LoaderPage>(),
     };
 
     public static bool IsBuilt(string name) => Pages.ContainsKey(name);

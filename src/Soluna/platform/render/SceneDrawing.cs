@@ -5,7 +5,9 @@ public static class SceneDrawing
 {
     public static void Draw(Engine engine, IRenderer renderer)
     {
-        foreach (var root in engine.Roots.ToArray()) Draw(root, renderer);
+        // By index: a frame's drawing must not allocate, and drawing adds no roots.
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++) Draw(roots[i], renderer);
     }
 
     static void Draw(GameObject go, IRenderer renderer)
