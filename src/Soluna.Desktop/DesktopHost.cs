@@ -153,7 +153,7 @@ public sealed class DesktopHost
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
-            bool focusSeen = false, focused = true, minimised = false;
+            bool focusSeen = false, focused = true, minimised = false, f12Held = false;
             long frames = 0;
             double lastFrameStart = -1;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
@@ -185,8 +185,11 @@ public sealed class DesktopHost
                 frames++;
                 bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
                 if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
-                // F12: a picture of the window and the texts on it, for reporting what one saw.
-                if (engine.Input.GetKeyDown(Key.F12)) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
+                // F12: a picture of the window and the texts on it, for reporting what one saw. The
+                // frame has already used up its key presses, so the held key is watched for its edge.
+                bool f12 = engine.Input.GetKey(Key.F12);
+                if (f12 && !f12Held) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
+                f12Held = f12;
 
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
@@ -260,9 +263,7 @@ public sealed class DesktopHost
         bool ok = renderer.SaveTarget(target, path);
         renderer.FreeTexture(target);
         if (!ok) { stderr.WriteLine($"{Title}: could not write the screenshot {file}"); return false; }
-        var lines = renderer.FrameTexts.Select(t => string.Create(CultureInfo.InvariantCulture,
-            $"{t.Rect.x:0} {t.Rect.y:0} {t.Rect.width:0} {t.Rect.height:0}\t{t.Text.Replace('\n', ' ')}"));
-        File.WriteAllLines(Path.ChangeExtension(path, ".texts.txt"), lines);
+        File.WriteAllLines(Path.ChangeExtension(path, ".texts.txt"), ScreenTextListing.Lines(renderer.FrameTexts));
         Log.Info($"[Desktop] screenshot written to {path}");
         return true;
     }

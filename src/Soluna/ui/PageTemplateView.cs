@@ -319,6 +319,8 @@ public partial class PageTemplateView : Component
         c.highlightedColor = theme.themeColor2;
         c.pressedColor = theme.themeTransColor;
         c.disabledColor = theme.themeTransColor;
+        // Focused (after a click or Tab) it lights like a hovered one; the template's white would hide the icon.
+        c.selectedColor = theme.themeColor2;
         button.colors = c;
         go.Rect().anchoredPosition = pos;
         button.onClick.AddListener(callback);

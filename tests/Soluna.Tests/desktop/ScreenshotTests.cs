@@ -8,13 +8,13 @@ namespace Soluna.Tests.Desktop;
 public class ScreenshotTests
 {
     [WindowFact]
-    public void TheFirstScreenDrawsTheAnalysis()
+    public void TheMonitorDrawsTheAnalysis()
     {
         var dir = Directory.CreateTempSubdirectory("soluna-shot-");
         try
         {
             var png = Path.Combine(dir.FullName, "shot.png");
-            var r = DesktopProcess.Run(["--sensor", "test", "--virtual-time", "--frames", "900", "--screenshot", png,
+            var r = DesktopProcess.Run(["--monitor", "--sensor", "test", "--virtual-time", "--frames", "900", "--screenshot", png,
                 "--data-dir", Path.Combine(dir.FullName, "data")]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             // The default configuration runs the local backend and names its demo account.

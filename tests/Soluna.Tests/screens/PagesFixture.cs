@@ -35,12 +35,12 @@ sealed class PagesFixture : IAsyncDisposable
     PagesFixture() { Log.LineWritten += Capture; }
     void Capture(Microsoft.Extensions.Logging.LogLevel level, string line) { lock (LogLines) LogLines.Add(line); }
 
-    public static async Task<PagesFixture> StartAsync(int width = 1280, int height = 800, bool withBackend = true, Action<PagesFixture>? beforeStart = null)
+    public static async Task<PagesFixture> StartAsync(int width = 1280, int height = 800, bool withBackend = true, Action<PagesFixture>? beforeStart = null, int tokenLifetime = 3600)
     {
         var f = new PagesFixture();
         if (withBackend)
         {
-            f.Backend = await LocalBackend.StartAsync(Path.Combine(f.Root, "server"), new LocalBackendOptions { ApiKeys = { ApiKey } });
+            f.Backend = await LocalBackend.StartAsync(Path.Combine(f.Root, "server"), new LocalBackendOptions { ApiKeys = { ApiKey }, TokenLifetimeSeconds = tokenLifetime });
             f.Backend.Admin.AddUser(Email, Password);
         }
         f.Launch(width, height, beforeStart);
@@ -54,6 +54,7 @@ sealed class PagesFixture : IAsyncDisposable
         Engine.App.DataPath = DataDir;
         Engine.App.ScreenWidth = width;
         Engine.App.ScreenHeight = height;
+        Engine.App.Version = "1.0";
         AudioSystem.Backend = new SilentAudio();
         SystemBrowser.Opener = Browser;
         VideoPlayback.Factory = () => new HeadlessVideoPlayer(1f);

@@ -16,6 +16,9 @@ public class PageHarnessTests
 
         h.Press("GO");
         Assert.Equal(1, page.Presses);
+        var path = "Tiny/MainCanvas/bg/" + h.FindButton("GO").name;
+        h.Press(path); // the same button by its element path
+        Assert.Equal(2, page.Presses);
 
         h.Tap(page.Field!.gameObject);
         h.Type("Ada");
@@ -25,9 +28,9 @@ public class PageHarnessTests
 
         // Tab moves on to the button; Space presses it.
         h.PressKey(Key.Tab);
-        Assert.Equal("GO", h.FindButton("GO").gameObject == h.Focused ? "GO" : h.Focused?.name);
+        Assert.Same(h.FindButton("GO").gameObject, h.Focused);
         h.PressKey(Key.Space);
-        Assert.Equal(2, page.Presses);
+        Assert.Equal(3, page.Presses);
     }
 
     [Fact]

@@ -197,4 +197,25 @@ public class PageTemplateTests
         h.Press("GO");
         Assert.Equal(1, page.Presses);
     }
+
+    [Fact]
+    public void AVideoCoversThePageUntilItEndsAndThenGoes()
+    {
+        var (h, page) = Open();
+        using var _h = h;
+        ScreenTemplates.Install(h.App!.currentTheme);
+        var clip = Path.Combine(h.DataDir, "clip.webm");
+        File.WriteAllBytes(clip, new byte[16]); // the headless player only needs the file to exist
+        page.PlayVideo(clip);
+        h.Run(0.5f);
+        Assert.False(page.mainCanvas!.gameObject.ActiveSelf);
+        Assert.NotNull(h.Engine.FindObjectOfType<Soluna.Game.VideoPlayerUI>());
+
+        h.Run(HeadlessVideoPlayer.DefaultDuration + 1);
+        Assert.True(page.mainCanvas.gameObject.ActiveSelf);
+        Assert.Null(h.Engine.FindObjectOfType<Soluna.Game.VideoPlayerUI>());
+        Assert.False(page.overlay!.gameObject.ActiveSelf);
+        h.Press("GO");
+        Assert.Equal(1, page.Presses);
+    }
 }
