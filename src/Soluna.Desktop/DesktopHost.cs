@@ -149,7 +149,7 @@ public sealed class DesktopHost
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
                 var vemo = mOptions.Monitor
                     ? PreviewStartup.Start(engine, testSensor: false, BackgroundMusic())
-                    : AppStartup.Start(engine, BackgroundMusic()).Vemo!;
+                    : AppStartup.Start(engine, BackgroundMusic(), firstScene: FirstScene()).Vemo!;
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
@@ -215,6 +215,13 @@ public sealed class DesktopHost
         }
         if (mOptions.FrameStats) stdout.WriteLine(stats.Summary());
         return exitCode;
+    }
+
+    /// <summary>A development switch ("--Dev:FirstScene Grapher") to open one screen directly; the start page otherwise.</summary>
+    static string FirstScene()
+    {
+        var name = AppConfig.Current["Dev:FirstScene"];
+        return string.IsNullOrWhiteSpace(name) ? SceneRegistry.StartScene : name.Trim();
     }
 
     static AudioClip? BackgroundMusic()
