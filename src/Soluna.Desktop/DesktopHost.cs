@@ -132,11 +132,13 @@ public sealed class DesktopHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
+        IAudioBackend? audio = null;
         int exitCode = 0;
         try
         {
             UpdateScreenSize(engine);
-            AudioSystem.Backend = RaylibAudio.Start();
+            audio = RaylibAudio.Start();
+            AudioSystem.Backend = audio;
             DesktopFacilities.Install(Config);
             if (mOptions.Gallery)
             {
@@ -208,8 +210,8 @@ public sealed class DesktopHost
             engine.App.Quit();
             engine.Shutdown();
             DesktopFacilities.Remove();
-            AudioSystem.Backend.Close();
-            AudioSystem.Backend = new SilentAudio();
+            // The engine's reset has already let go of the backend; the device is closed here.
+            audio?.Close();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -58,7 +58,52 @@ public abstract class LoginPageBase : PageTemplateView
         HideLoader();
         BuildLayout();
         AddDemoAccountLine();
-        AddExitButton(exitButtonPos);
+        AddExit();
+        // Ready to type: the e-mail field has the keyboard.
+        if (nameField != null) EventSystem.current.SetSelectedGameObject(nameField.gameObject);
+    }
+
+    /// <summary>The round exit button in the top right corner of the page.</summary>
+    void AddExit()
+    {
+        if (bg == null || currentTheme == null) return;
+        var exit = AddCircularButton(bg.gameObject, exitButtonPos, currentTheme.crossIcon, ShowExitMsg);
+        if (exit == null) return;
+        exit.gameObject.name = "exit";
+        var rt = exit.Rect();
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.One;
+        rt.anchoredPosition = new Vector2(-20, -20);
+    }
+
+    /// <summary>
+    /// The window of both layouts: its title, the message line, the two fields, SIGN IN with the
+    /// keep-signed-in toggle under it, and the reset link, top to bottom.
+    /// </summary>
+    protected WindowView BuildWindow(GameObject parent, Vector2 size, float fieldHeight, ObjectTemplate toggleTemplate, Vector2 resetSize)
+    {
+        var th = currentTheme!;
+        var window = parent.AddTemplateChildAs<WindowView>(th.window2TabsTemplate!, "login window")!;
+        var content = window.InitVerticalLayout(PLEASE, th, th.h1Font, size);
+        // One page, one form: the template's tabs have nothing to switch here.
+        window.actualWindow?.gameObject.Find("tabs")?.SetActive(false);
+        if (window.container != null) window.container.offsetMax = new Vector2(-30, -96);
+        var crt = content.Rect();
+        crt.anchorMin = Vector2.Zero; crt.anchorMax = Vector2.One;
+        crt.offsetMin = Vector2.Zero; crt.offsetMax = Vector2.Zero;
+        content.childAlignment = TextAnchor.UpperCenter;
+        // Each row keeps its own size, centred: fields as wide as the window allows, the button and links as drawn.
+        content.childControlWidth = false; content.childForceExpandWidth = false;
+        content.childControlHeight = false; content.childForceExpandHeight = false;
+        content.padding = new RectOffset(0, 0, 0, 0);
+        content.spacing = 12;
+        float width = size.X - 80;
+
+        AddErrorMessage(content.gameObject, new Vector2(width, 40));
+        CreateNameAndPassField(width, fieldHeight, content.gameObject);
+        AddLoginButton(content.gameObject);
+        AddKeepToggle(content.gameObject, toggleTemplate);
+        AddResetButton(content.gameObject, resetSize);
+        return window;
     }
 
     /// <summary>The banner, the window and its content.</summary>
@@ -89,6 +134,8 @@ public abstract class LoginPageBase : PageTemplateView
     {
         keepLoginToggle = parent.AddTemplateChildAs<Toggle>(template, "keep signed in");
         if (keepLoginToggle == null) return;
+        // On by default: on a desktop the account stays unless the user says otherwise.
+        keepLoginToggle.SetIsOnWithoutNotify(true);
         var label = keepLoginToggle.GetComponentInChildren<Text>();
         if (label != null) { label.text = KEEPSIGNIN; label.resizeTextForBestFit = true; }
     }
@@ -248,6 +295,9 @@ public abstract class LoginPageBase : PageTemplateView
         Unsubscribe();
         GoToStart();
     }
+
+    /// <summary>Escape on the sign-in page asks whether to quit: the page before it only sends the user back here.</summary>
+    public override void GoBack() => ShowExitMsg();
 
     public void ResetPassword()
     {

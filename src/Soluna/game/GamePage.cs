@@ -94,26 +94,29 @@ public class GamePage : PageTemplateView
         who.gameObject.name = "signed in as";
         var wrt = who.Rect();
         wrt.anchorMin = wrt.anchorMax = new Vector2(0.5f, 1); wrt.pivot = new Vector2(0.5f, 1);
-        wrt.anchoredPosition = new Vector2(0, -100 - 80);
+        // Under the banner, clear of its title.
+        wrt.anchoredPosition = new Vector2(0, -250);
 
-        var row = root.AddGridLayout(th.gridLayoutTemplate!, GridLayoutGroup.Corner.UpperLeft, 3, new Vector2(mSquareButtonSize * 1.6f, mSquareButtonSize), new Vector2(20, 0), new Vector2(0, mSquareButtonSize), new RectOffset(100, 100, 0, 30), TextAnchor.MiddleCenter);
+        var squareSize = new Vector2(mSquareButtonSize * 2.2f, mSquareButtonSize * 0.8f);
+        var row = root.AddGridLayout(th.gridLayoutTemplate!, GridLayoutGroup.Corner.UpperLeft, 3, squareSize, new Vector2(20, 0), new Vector2(0, mSquareButtonSize), new RectOffset(100, 100, 0, 30), TextAnchor.MiddleCenter);
         row.gameObject.name = "square buttons";
         var rrt = row.Rect();
         rrt.anchorMin = new Vector2(0, 0); rrt.anchorMax = new Vector2(1, 0); rrt.pivot = new Vector2(0.5f, 0);
         rrt.anchoredPosition = new Vector2(0, 30);
         rrt.sizeDelta = new Vector2(0, mSquareButtonSize);
         var iconTemplate = th.buttonWithIconTemplate ?? th.simpleButtonTemplate!;
-        mLogoutButton = TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, SIGNOUT, 16, Signout, new Vector2(mSquareButtonSize * 1.6f, mSquareButtonSize), th.logoutIcon, Color.white);
-        TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, SETTINGS, 16, GoToSettings, new Vector2(mSquareButtonSize * 1.6f, mSquareButtonSize), th.settingIcon, Color.white);
-        TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, QUIT, 16, ShowExitMsg, new Vector2(mSquareButtonSize * 1.6f, mSquareButtonSize), th.crossIcon, Color.white);
+        mLogoutButton = TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, SIGNOUT, 16, Signout, squareSize, th.logoutIcon, Color.white);
+        TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, SETTINGS, 16, GoToSettings, squareSize, th.settingIcon, Color.white);
+        TemplateUIObject.AddButtonWithIcon(row.gameObject, iconTemplate, QUIT, 16, ShowExitMsg, squareSize, th.crossIcon, Color.white);
 
-        mDashBoardButton = root.AddButton(th.textButtonTemplate!, DASHBOARD, mWhiteTextSize, th.titleFont, ShowDashboardMSG, new Vector2(150, 30), Color.white);
+        mDashBoardButton = root.AddButton(th.textButtonTemplate!, DASHBOARD, mWhiteTextSize, th.titleFont, ShowDashboardMSG, new Vector2(170, 30), Color.white);
         if (mDashBoardButton != null)
         {
             mDashBoardButton.gameObject.name = "dashboard";
+            if (mDashBoardButton.gameObject.GetComponentInChildren<Text>() is { } label) label.horizontalOverflow = HorizontalWrapMode.Overflow;
             var drt = mDashBoardButton.Rect();
             drt.anchorMin = drt.anchorMax = new Vector2(1, 0); drt.pivot = new Vector2(1, 0);
-            drt.anchoredPosition = new Vector2(-15, 25);
+            drt.anchoredPosition = new Vector2(-25, 25);
         }
         if (mStartButton != null) EventSystem.current.SetSelectedGameObject(mStartButton.gameObject);
     }
@@ -145,7 +148,7 @@ public class GamePage : PageTemplateView
     }
 
     /// <summary>After signing out: the sign-in page.</summary>
-    public new void HandleLogout() => GoToLogin();
+    public override void HandleLogout() => GoToLogin();
 
     /// <summary>Escape on the home page asks whether to quit.</summary>
     public override void GoBack() => ShowExitMsg();

@@ -59,24 +59,33 @@ public class IntroPage : PageTemplateView
         introGrid = host.AddTemplateChildAs<WindowView>(th.windowTemplate, "Intro Device Splash");
         if (introGrid == null) return;
         introGrid.gameObject.SetActive(true);
-        if (introGrid.title != null) { introGrid.title.resizeTextForBestFit = true; introGrid.title.Rect().sizeDelta = new Vector2(200, 60); }
+        if (introGrid.title != null) introGrid.title.resizeTextForBestFit = true;
         bool ultra = AppController.instance?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
-        gridIV = introGrid.InitVerticalLayout(INTRO, th, th.titleFont, ultra ? new Vector2(800, 0) : new Vector2(800, -20));
-        gridIV.gameObject.name = "Intro Window Grid";
-        if (introGrid.container != null) introGrid.container.sizeDelta = new Vector2(-40, -100);
-        introGrid.Rect().anchoredPosition = Vector2.Zero;
+        var size = ultra ? new Vector2(860, 560) : new Vector2(860, 620);
+        gridIV = introGrid.InitVerticalLayout(INTRO, th, th.titleFont, size);
+        var wrt = introGrid.Rect();
+        wrt.anchorMin = wrt.anchorMax = new Vector2(0.5f, 0.5f);
+        wrt.anchoredPosition = Vector2.Zero;
+
+        // The overview runs top-down in the window; the bottom is kept for CONTINUE.
         gridIV.gameObject.name = "Content";
-        gridIV.padding = new RectOffset(35, 30, -10, 40);
-        gridIV.spacing = ultra ? -50 : 5;
-        gridIV.childForceExpandHeight = false;
-        gridIV.Rect().anchoredPosition = Vector2.Zero;
+        var crt = gridIV.Rect();
+        crt.anchorMin = Vector2.Zero; crt.anchorMax = Vector2.One;
+        // Below the window's title and its rule.
+        crt.offsetMin = Vector2.Zero; crt.offsetMax = new Vector2(0, -110);
+        gridIV.childAlignment = TextAnchor.UpperCenter;
+        gridIV.childControlWidth = true; gridIV.childForceExpandWidth = true;
+        gridIV.childControlHeight = false; gridIV.childForceExpandHeight = false;
+        gridIV.padding = new RectOffset(10, 10, 0, 90);
+        gridIV.spacing = ultra ? 0 : 8;
 
         var container = introGrid.container?.gameObject ?? introGrid.gameObject;
         mContinueButton = TemplateUIObject.AddButton(container, th.simpleButtonTemplate!, CONTINUE, 25, Play, new Vector2(225, 63), Color.white, th.themeColor);
+        mContinueButton.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         buttonSection = mContinueButton.Rect();
         buttonSection.anchorMin = buttonSection.anchorMax = new Vector2(0.5f, 0);
         buttonSection.pivot = new Vector2(0.5f, 0);
-        buttonSection.anchoredPosition = new Vector2(0, 40);
+        buttonSection.anchoredPosition = new Vector2(0, 45);
         EventSystem.current.SetSelectedGameObject(mContinueButton.gameObject);
     }
 

@@ -65,7 +65,7 @@ public class MainPage : PageTemplateView
     LoaderUI? mSplashLoaderBT, mSplashLoaderConnectingBT, mSplashLoaderConnectedBT;
     Vector2 mLoaderImageSize = new(80, 80);
     Vector3 mLoaderSize = new(0, 100, 0);
-    Vector2 mSplashSize = new(910, -20);
+    Vector2 mSplashSize = new(910, 540);
     VemoEngine? mSubscribedEngine;
     APIController? mSubscribedApi;
     VemoBluetoothDAO? mSubscribedBluetooth;
@@ -278,7 +278,7 @@ public class MainPage : PageTemplateView
             return;
         }
         if (vemo.IsConnected()) { HideLoader(); GoToLogin(); return; }
-        mDeviceSplash?.gameObject.SetActive(true);
+        ShowSplash();
         mCheckRetry = true;
         HideLoader();
     }
@@ -325,9 +325,16 @@ public class MainPage : PageTemplateView
         bt.OnBluetoothLookForDevice -= HandleLookforDevice;
     }
 
-    public void HandleLookforDevice(string msg)
+    /// <summary>Shows the splash with IGNORE focused, so Return or Space dismisses it from the keyboard.</summary>
+    void ShowSplash()
     {
         mDeviceSplash?.gameObject.SetActive(true);
+        if (mIgnoreButton != null) EventSystem.current.SetSelectedGameObject(mIgnoreButton.gameObject);
+    }
+
+    public void HandleLookforDevice(string msg)
+    {
+        ShowSplash();
         mCheckRetry = true;
         ShowOnlyBluetoothIndicator(mSplashLoaderConnectingBT);
         mGridV?.gameObject.SetActive(true);
@@ -338,7 +345,7 @@ public class MainPage : PageTemplateView
     public void HandleBluetoothOff(string msg)
     {
         HideLoader();
-        mDeviceSplash?.gameObject.SetActive(true);
+        ShowSplash();
         mCheckRetry = true;
         mGridV?.gameObject.SetActive(false);
         if (mWindowGridBT == null) BuildBluetoothContent();
@@ -383,8 +390,8 @@ public class MainPage : PageTemplateView
         mGridV.childControlWidth = true; mGridV.childControlHeight = true; mGridV.childForceExpandHeight = true;
         mGridV.spacing = 0;
         mGridV.padding = new RectOffset(10, 10, 10, 10);
-        grid.Rect().sizeDelta = new Vector2(800, 0);
-        grid.Rect().anchoredPosition = Vector2.Zero;
+        CentreWindow(mDeviceSplash);
+        FillBelowTitle(grid);
 
         mGraphicLayout = grid.AddHorizontalLayout(th.horizontalLayoutTemplate!, TextAnchor.MiddleCenter, Vector2.Zero, true, new RectOffset());
         mGraphicLayout.gameObject.name = "Vemo Info Layout Grid";
@@ -400,7 +407,7 @@ public class MainPage : PageTemplateView
 
         bool ultra = AppController.instance?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
         mManualConnectionIOSImages = grid.AddGridLayout(th.gridLayoutTemplate!, GridLayoutGroup.Corner.UpperLeft, 2,
-            ultra ? new Vector2(380, 145) : new Vector2(380, 225), new Vector2(20, 0), Vector2.Zero, new RectOffset(0, 0, 0, 10), TextAnchor.LowerCenter);
+            ultra ? new Vector2(380, 145) : new Vector2(380, 150), new Vector2(20, 0), Vector2.Zero, new RectOffset(0, 0, 0, 10), TextAnchor.LowerCenter);
         mManualConnectionIOSImages.gameObject.name = "Vemo IOS Images";
         SetPicture(mManualConnectionIOSImages.gameObject.AddTemplateChild(th.imageTemplate!, "bluetooth picture"), th.vemoConnectBluetooth, null);
         SetPicture(mManualConnectionIOSImages.gameObject.AddTemplateChild(th.imageTemplate!, "sensor picture"), th.vemoConnect1Sprite, null);
@@ -435,6 +442,41 @@ public class MainPage : PageTemplateView
         var ignoreBox = ConnectBox.gameObject.AddVerticalLayout(th.verticalTableTemplate!, TextAnchor.MiddleCenter, Vector2.Zero, 0, new RectOffset(159, 0, -45, 45));
         ignoreBox.gameObject.name = "Ignore Button";
         mIgnoreButton = TemplateUIObject.AddButton(ignoreBox.gameObject, th.simpleButtonTemplate!, IGNORE, 25, Ignore, new Vector2(180, 60), Color.white, th.themeColor);
+        Restack();
+    }
+
+    static void CentreWindow(WindowView w)
+    {
+        var rt = w.Rect();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A splash content fills the window's container below the title; its rows are stacked by hand.</summary>
+    static void FillBelowTitle(GameObject grid)
+    {
+        var layout = grid.GetComponent<VerticalLayoutGroup>();
+        if (layout != null) layout.enabled = false;
+        var rt = grid.Rect();
+        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One;
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.offsetMin = new Vector2(10, 10); rt.offsetMax = new Vector2(-10, -50);
+    }
+
+    /// <summary>Rows of the splash, top-down: the shown ones only, so MORE INFO and LESS INFO reflow it.</summary>
+    void Restack()
+    {
+        float Height(GameObject row) => row.name switch
+        {
+            "Vemo Info Layout Grid" => 200,
+            "Vemo IOS Images" => 150,
+            "Vemo IOS Images Labels" => 30,
+            "note" => 56,
+            "Connect Bluetooth" => 220,
+            _ => 100,
+        };
+        if (mGridV != null) RowStack.Stack(mGridV.gameObject, 10, Height);
+        if (mWindowGridBT != null) RowStack.Stack(mWindowGridBT.gameObject, 10, Height);
     }
 
     void BuildBluetoothContent()
@@ -446,9 +488,7 @@ public class MainPage : PageTemplateView
         mGridVBT = mWindowGridBT;
         var grid = mWindowGridBT.gameObject;
         grid.name = "mainGridBT";
-        var rt = grid.Rect();
-        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One;
-        rt.offsetMin = new Vector2(0, -25); rt.offsetMax = new Vector2(0, -25);
+        FillBelowTitle(grid);
         mWindowGridBT.childControlWidth = true; mWindowGridBT.childControlHeight = true;
         mWindowGridBT.padding = screen == SCREENWIDTH.NORMAL ? new RectOffset(0, 0, 0, 64) : new RectOffset(10, 10, 10, 10);
         mWindowGridBT.spacing = screen == SCREENWIDTH.ULTRAWIDE ? 25 : 60;
@@ -474,6 +514,7 @@ public class MainPage : PageTemplateView
         var ignoreBox = box.gameObject.AddVerticalLayout(th.verticalTableTemplate!, TextAnchor.MiddleRight, Vector2.Zero, 0, new RectOffset(0, -20, -55, 45));
         ignoreBox.gameObject.name = "Ignore Button";
         mIgnoreButton = TemplateUIObject.AddButton(ignoreBox.gameObject, th.simpleButtonTemplate!, IGNORE, 25, Ignore, new Vector2(180, 60), Color.white, th.themeColor);
+        Restack();
     }
 
     LoaderUI? MakeIndicator(GameObject parent, string name, string text, Vector2 anchor)
@@ -510,6 +551,7 @@ public class MainPage : PageTemplateView
         mIOSImageLabels?.gameObject.SetActive(true);
         mNote?.gameObject.SetActive(true);
         if (ConnectBox != null) ConnectBox.padding = new RectOffset(0, 0, 0, 5);
+        Restack();
     }
 
     /// <summary>"LESS INFO": back to the info row.</summary>
@@ -524,6 +566,7 @@ public class MainPage : PageTemplateView
         mIOSImageLabels?.gameObject.SetActive(false);
         mNote?.gameObject.SetActive(false);
         if (ConnectBox != null) ConnectBox.padding = mDeviceConnectPadding;
+        Restack();
     }
 
     public override void BeforeDestory()

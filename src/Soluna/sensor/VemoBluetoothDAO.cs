@@ -31,7 +31,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     public IBleCentral? Central { get; set; }
 
     Status status = Status.NotStarted;
-    float statusChange;
+    double statusChange;
     bool changed;
     string deviceUDID = "";
     int count;
@@ -43,7 +43,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     bool mConnectedToVemoBlue;
     string firmwareRevision = "-", hardwareRevision = "-";
     byte batteryLevel = 255;
-    float batteryLevelTime;
+    double batteryLevelTime;
     internal float connectionTimeout = 30f;
     internal float bluetoothTimeout = 5f;
     bool mLoggedNoCentral;
@@ -53,7 +53,8 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
     public event Action<string>? OnBluetoothNotOn;
     public event BluetoothCallback? OnBluetoothLookForDevice;
 
-    static float Now => Platform.Engine.Current.Time;
+    // Exact app time: a float of seconds loses whole seconds after months of uptime.
+    static double Now => Platform.Engine.Current.TimeAsDouble;
 
     public void Connect(Action<VemoBluetoothDataPacket> callback)
     {
@@ -83,7 +84,7 @@ public sealed class VemoBluetoothDAO : IVemoBluetoothClient
 
     public void Step()
     {
-        float now = Now;
+        double now = Now;
         if (status == Status.Connecting && now - statusChange > connectionTimeout)
         {
             Log.Warn("[VemoBluetoothDAO] connection to " + deviceUDID + " timed out");

@@ -38,7 +38,9 @@ public partial class PageTemplateView
 
     void StepRetryCountDown()
     {
-        if (!countDown) return;
+        // Only while the error is up: a countdown left running after HideError would retry
+        // later and undim whatever dialog the page showed next.
+        if (!countDown || !errorShown) return;
         if (mRetryCountDown > 0)
         {
             mRetryCountDown -= DeltaTime;
@@ -180,10 +182,19 @@ public partial class PageTemplateView
         }
         content.Rect().anchoredPosition = Vector2.Zero;
         mErrorTitleTxt = window.title;
+        // The error layout sizes the window (full height, the width asked for); the drawn window fills it.
+        if (window.actualWindow is { } inner)
+        {
+            inner.anchorMin = Vector2.Zero;
+            inner.anchorMax = Vector2.One;
+            inner.sizeDelta = Vector2.Zero;
+            inner.anchoredPosition = Vector2.Zero;
+        }
 
         mImageAndTipContainer = content.gameObject.AddVerticalLayout(theme.verticalTableTemplate!, TextAnchor.UpperCenter, new Vector2(80, 0), 5, new RectOffset(0, 0, 0, 0));
         mImageAndTipContainer.gameObject.name = "ImageAndTipContainer";
         mImageAndTipContainer.childControlWidth = true;
+        mImageAndTipContainer.childForceExpandWidth = true;
         mImageAndTipContainer.childForceExpandHeight = true;
 
         mErrorContainer = mImageAndTipContainer.gameObject.AddInputField(theme.imageTemplate!, theme.roundedRectangle, Vector2.Zero);
@@ -235,7 +246,8 @@ public partial class PageTemplateView
         {
             var holder = UIElement.Create("buttonContainer", mErrorGrid.gameObject);
             holder.Rect().sizeDelta = new Vector2(200, 80);
-            var b = holder.AddButton(theme.textButtonTemplate!, text, 22, theme.titleFont, action ?? (() => { }), new Vector2(85, 30), Color.white);
+            // Wide enough for its label at 22 (a box of 85 cut "bluetooth help" to "blueto").
+            var b = holder.AddButton(theme.textButtonTemplate!, text, 22, theme.titleFont, action ?? (() => { }), new Vector2(300, 40), Color.white);
             if (b != null)
             {
                 b.gameObject.name = "bluetooth help";

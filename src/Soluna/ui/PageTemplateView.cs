@@ -392,7 +392,7 @@ public partial class PageTemplateView : Component
         HandleLogout();
     }
 
-    public void HandleLogout()
+    public virtual void HandleLogout()
     {
         TrackQuit("Main Page");
         Engine.App.Quit();
@@ -466,19 +466,22 @@ public partial class PageTemplateView : Component
         var holder = overlay?.gameObject.Parent?.Parent;
         if (theme?.movieTemplate == null || holder == null)
         {
+            // The page goes on as after a film, so nothing waits for one that cannot be shown.
             Log.Warn($"[{GetType().Name}] no video player on this page; {movie} is not shown");
+            StopMovie();
             return;
         }
         Controller?.StopBackgroundMusic();
         var player = holder.AddTemplateChildAs<VideoPlayerUI>(theme.movieTemplate);
-        if (player == null) return;
+        if (player == null) { StopMovie(); return; }
         mVideoPlayer = player;
         ShowAlphaOverlay();
         player.Init(theme);
         player.OnVideoLoaded += VideoLoaded;
         player.OnVideoStopped += StopMovie;
-        player.Play(movie);
+        // Hidden before playing: a film that ends at once shows the page again in StopMovie.
         mainCanvas?.gameObject.SetActive(false);
+        player.Play(movie);
     }
 
     public void VideoLoaded()

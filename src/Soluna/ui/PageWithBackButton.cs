@@ -87,6 +87,8 @@ public class PageWithBackButton : PageTemplateView
             r.anchorMax = new Vector2(1, 1);
             r.pivot = new Vector2(1, 0.5f);
             r.anchoredPosition = new Vector2(-20, 0);
+            // Stretched to the banner's height, it stays round: as wide as the banner is high.
+            r.sizeDelta = new Vector2(63, 0);
         }
         topBanner.rectTransform.sizeDelta = new Vector2(0, 63);
     }

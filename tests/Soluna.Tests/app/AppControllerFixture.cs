@@ -31,8 +31,6 @@ sealed class AppControllerFixture : IDisposable
 
     public AppControllerFixture(bool withMusic = true, Action<AppController>? configure = null)
     {
-        AudioSystem.Backend = new SilentAudio();
-        AudioListener.pause = false;
         Controller = Make(Backend, withMusic, configure);
     }
 

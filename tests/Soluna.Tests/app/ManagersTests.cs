@@ -42,7 +42,6 @@ public class StartUpObjectTests
     public void StartUpObjectIsTheControllerAndFadesTheMusicIn()
     {
         using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
-        AudioSystem.Backend = new SilentAudio();
         var clip = AudioClip.FromWav(Path.Combine(AppContext.BaseDirectory, "assets", "audio", "background.wav"));
         Assert.Equal(40f, clip.length, 3);
         var sensor = Soluna.Screens.PreviewStartup.Start(env.Engine, testSensor: true, clip);

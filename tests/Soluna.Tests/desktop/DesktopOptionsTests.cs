@@ -7,20 +7,21 @@ public class DesktopOptionsTests
 {
     public static TheoryData<string, string> Valid => new()
     {
-        { "", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=False" },
-        { "--sensor test --virtual-time", "sensor=Test data= shot= frames=0 virtual=True stats=False 1280x800 help=False" },
-        { "--sensor BLE --data-dir d --frame-stats", "sensor=Ble data=d shot= frames=0 virtual=False stats=True 1280x800 help=False" },
-        { "--screenshot s.png", "sensor= data= shot=s.png frames=1 virtual=False stats=False 1280x800 help=False" },
-        { "--screenshot s.png --frames 900 --width 2560 --height 1080", "sensor= data= shot=s.png frames=900 virtual=False stats=False 2560x1080 help=False" },
-        { "--Backend:Mode local --sensor usb --Logging:Level=Debug", "sensor=Usb data= shot= frames=0 virtual=False stats=False 1280x800 help=False" },
-        { "--help", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=True" },
+        { "", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=False monitor=False" },
+        { "--sensor test --virtual-time", "sensor=Test data= shot= frames=0 virtual=True stats=False 1280x800 help=False monitor=False" },
+        { "--sensor BLE --data-dir d --frame-stats", "sensor=Ble data=d shot= frames=0 virtual=False stats=True 1280x800 help=False monitor=False" },
+        { "--screenshot s.png", "sensor= data= shot=s.png frames=1 virtual=False stats=False 1280x800 help=False monitor=False" },
+        { "--screenshot s.png --frames 900 --width 2560 --height 1080", "sensor= data= shot=s.png frames=900 virtual=False stats=False 2560x1080 help=False monitor=False" },
+        { "--Backend:Mode local --sensor usb --Logging:Level=Debug", "sensor=Usb data= shot= frames=0 virtual=False stats=False 1280x800 help=False monitor=False" },
+        { "--help", "sensor= data= shot= frames=0 virtual=False stats=False 1280x800 help=True monitor=False" },
+        { "--monitor --sensor test", "sensor=Test data= shot= frames=0 virtual=False stats=False 1280x800 help=False monitor=True" },
     };
 
     [Theory, MemberData(nameof(Valid))]
     public void Parses(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line));
-        Assert.Equal(expected, $"sensor={o.Sensor} data={o.DataDir} shot={o.Screenshot} frames={o.Frames} virtual={o.VirtualTime} stats={o.FrameStats} {o.Width}x{o.Height} help={o.Help}");
+        Assert.Equal(expected, $"sensor={o.Sensor} data={o.DataDir} shot={o.Screenshot} frames={o.Frames} virtual={o.VirtualTime} stats={o.FrameStats} {o.Width}x{o.Height} help={o.Help} monitor={o.Monitor}");
     }
 
     [Theory]

@@ -74,4 +74,17 @@ public class ClockTests
         tracker.RecordData(60, 1000, 50);
         Assert.Equal(90f, Assert.Single(tracker.data).Key, 0.05f);
     }
+
+    [Fact]
+    public void TheCaretStillBlinksAfterTwoHundredDays()
+    {
+        var engine = Engine.Reset(LongUptime);
+        var canvas = Soluna.Platform.UI.UIElement.CreateCanvas("c");
+        var field = Soluna.Platform.UI.UIElement.Create<Soluna.Platform.UI.InputField>("field", canvas.gameObject);
+        field.ActivateInputField();
+        engine.Tick(1f / 60f);
+        var seen = new HashSet<bool>();
+        for (int i = 0; i < 90; i++) { engine.Tick(1f / 60f); seen.Add(field.caretVisible); }
+        Assert.Equal(2, seen.Count);
+    }
 }

@@ -29,6 +29,9 @@ public class EngineResetTests
         var usb = VemoTWO.Instance;
         var bluetooth = VemoBluetoothDAO.Instance;
         var held = old.Facilities.Get(() => new Held());
+        var loud = new SilentAudio();
+        AudioSystem.Backend = loud;
+        AudioListener.pause = true;
         Assert.NotNull(AppController.instance);
         Assert.Same(field.gameObject, EventSystem.current.currentSelectedGameObject);
 
@@ -45,6 +48,8 @@ public class EngineResetTests
         Assert.NotSame(usb, VemoTWO.Instance);
         Assert.NotSame(bluetooth, VemoBluetoothDAO.Instance);
         Assert.Empty(fresh.Roots);
+        Assert.NotSame(loud, AudioSystem.Backend);
+        Assert.False(AudioListener.pause);
     }
 
     [Fact]

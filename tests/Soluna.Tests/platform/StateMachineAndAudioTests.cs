@@ -35,7 +35,6 @@ public class StateMachineAndAudioTests
     public void SilentSourcesKeepTimeLoopAndHoldForTheListener()
     {
         var engine = Engine.Reset();
-        AudioSystem.Backend = new SilentAudio();
         var looped = new GameObject("a").AddComponent<AudioSource>();
         looped.clip = new AudioClip("x", 1.5f);
         looped.loop = true;

@@ -21,7 +21,6 @@ public sealed class PageHarness : IDisposable
 
     public PageHarness(int width = 1280, int height = 800, bool withApp = true)
     {
-        AudioSystem.Backend = new SilentAudio();
         Engine.App.ScreenWidth = width;
         Engine.App.ScreenHeight = height;
         Renderer = new RecordingRenderer(width, height);

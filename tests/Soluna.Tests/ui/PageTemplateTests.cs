@@ -218,4 +218,32 @@ public class PageTemplateTests
         h.Press("GO");
         Assert.Equal(1, page.Presses);
     }
+
+    [Fact]
+    public void AVideoThatCannotBeShownLetsThePageGoOn()
+    {
+        var (h, page) = Open();
+        using var _h = h;
+        h.App!.currentTheme.movieTemplate = null;
+        page.PlayVideo("nowhere.webm");
+        h.Run(0.6f);
+        Assert.True(page.mainCanvas!.gameObject.ActiveSelf);
+        h.Press("GO");
+        Assert.Equal(1, page.Presses);
+    }
+
+    [Fact]
+    public void AnErrorHiddenByThePageRetriesNoMoreAndLeavesTheNextDialogDimmed()
+    {
+        var (h, page) = Open();
+        using var _h = h;
+        h.App!.Vemo!.Test = true; // connected: a retry would hide and undim
+        page.ShowError("x", "y", MESSAGETYPE.SENSOR, true);
+        h.Run(1f);
+        page.HideError();
+        page.ShowMessage(new[] { new MessageButton("OK", () => { }) }, MESSAGETYPE.UPDATE, "note", "text");
+        h.Run(7f);
+        Assert.True(page.MessageShown);
+        Assert.Equal(0.8f, page.overlay!.gameObject.GetComponent<Image>()!.color.a, 3);
+    }
 }

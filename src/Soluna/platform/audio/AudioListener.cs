@@ -9,5 +9,5 @@ public static class AudioListener
         set => AudioSystem.Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 
-    public static bool pause { get; set; }
+    public static bool pause { get => AudioSystem.ListenerPaused; set => AudioSystem.ListenerPaused = value; }
 }

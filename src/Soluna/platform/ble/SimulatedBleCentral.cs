@@ -17,14 +17,14 @@ public sealed class SimulatedBleCentral : IBleCentral
 
     readonly Engine mEngine;
     readonly List<SimulatedPeripheral> mPeripherals = new();
-    readonly List<(float At, int Epoch, Action Run)> mPending = new();
+    readonly List<(double At, int Epoch, Action Run)> mPending = new();
     readonly Dictionary<string, Link> mLinks = new();
     readonly HashSet<string> mFoundThisScan = new();
     readonly List<string> mCalls = new();
     int mEpoch;
     bool mInitialized;
     string[]? mScanServices;
-    float mScanStart;
+    double mScanStart;
     Action<string, string>? mOnFound;
 
     /// <summary>The radio is switched on (else initialising fails with "Bluetooth LE Powered Off").</summary>
@@ -67,7 +67,7 @@ public sealed class SimulatedBleCentral : IBleCentral
         foreach (var l in mLinks.Values.ToArray()) Drop(l, notify: true);
     }
 
-    float Now => mEngine.Time;
+    double Now => mEngine.TimeAsDouble;
 
     void Later(float delay, Action run) => mPending.Add((Now + delay, mEpoch, run));
 
@@ -189,7 +189,7 @@ public sealed class SimulatedBleCentral : IBleCentral
 
     void Step()
     {
-        foreach (var p in mPeripherals.ToArray()) p.Tick?.Invoke(p, Now);
+        foreach (var p in mPeripherals.ToArray()) p.Tick?.Invoke(p, (float)Now);
 
         if (mScanServices != null && RadioPowered && Now >= mScanStart + FindDelay && mOnFound != null)
         {

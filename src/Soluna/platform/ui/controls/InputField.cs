@@ -23,12 +23,12 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     int mCaret, mAnchor;
     Image? mSelectionImage;
     RectTransform? mSelectionRect;
-    float mBlinkStart;
+    double mBlinkStart;
     Image? mCaretImage;
     RectTransform? mCaretRect;
     readonly StringBuilder mEdit = new();
     Key mRepeatKey;
-    float mRepeatAt;
+    double mRepeatAt;
     float mScroll;
 
     const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
@@ -210,7 +210,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         onEndEdit.Invoke(mText);
     }
 
-    void ResetBlink() => mBlinkStart = gameObject?.Engine.Time ?? 0;
+    void ResetBlink() => mBlinkStart = gameObject?.Engine.TimeAsDouble ?? 0;
 
     public void OnUpdateSelected(BaseEventData e)
     {
@@ -256,10 +256,10 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     /// <summary>A key pressed this frame, or held long enough to repeat (on the engine clock).</summary>
     bool Pressed(Input input, Key k)
     {
-        float now = Engine.Time;
+        double now = Engine.TimeAsDouble;
         if (input.GetKeyDown(k)) { mRepeatKey = k; mRepeatAt = now + RepeatDelay; return true; }
         if (mRepeatKey != k || !input.GetKey(k) || now < mRepeatAt) return false;
-        mRepeatAt = MathF.Max(mRepeatAt + RepeatInterval, now - RepeatInterval);
+        mRepeatAt = Math.Max(mRepeatAt + RepeatInterval, now - RepeatInterval);
         return true;
     }
 
@@ -321,7 +321,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     }
 
     /// <summary>True while the blinking caret is in its visible phase.</summary>
-    public bool caretVisible => isFocused && (caretBlinkRate <= 0 || ((Engine.Time - mBlinkStart) * caretBlinkRate * 2) % 2 < 1);
+    public bool caretVisible => isFocused && (caretBlinkRate <= 0 || ((Engine.TimeAsDouble - mBlinkStart) * caretBlinkRate * 2) % 2 < 1);
 
     void UpdateCaret()
     {

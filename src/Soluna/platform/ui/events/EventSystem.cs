@@ -18,6 +18,7 @@ public sealed class EventSystem
     Vector2 mLastPosition;
     bool mHasLastPosition;
     bool mSelecting;
+    double mLastClickAt = double.NegativeInfinity;
 
     /// <summary>Pixels the pointer must move after a press before it counts as a drag.</summary>
     public int pixelDragThreshold = 10;
@@ -72,7 +73,7 @@ public sealed class EventSystem
         mPointer.pointerCurrentRaycast = hit;
         HandleEnterExit(hit);
 
-        if (input.PointerPressed) PointerPressed(hit, engine.Time);
+        if (input.PointerPressed) PointerPressed(hit, engine.TimeAsDouble);
         if (input.PointerHeld && !input.PointerPressed) PointerDragged();
         if (input.PointerReleased) PointerReleased(hit);
 
@@ -86,7 +87,7 @@ public sealed class EventSystem
         ProcessKeys(input);
     }
 
-    void PointerPressed(GameObject? hit, float now)
+    void PointerPressed(GameObject? hit, double now)
     {
         mPointer.pressPosition = mPointer.position;
         mPointer.eligibleForClick = true;
@@ -99,9 +100,10 @@ public sealed class EventSystem
 
         var pressed = ExecuteEvents.ExecuteHierarchy(hit, mPointer, ExecuteEvents.pointerDownHandler)
                       ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-        if (pressed != null && pressed == mPointer.pointerPress && now - mPointer.clickTime < 0.3f) mPointer.clickCount++;
+        if (pressed != null && pressed == mPointer.pointerPress && now - mLastClickAt < 0.3) mPointer.clickCount++;
         else mPointer.clickCount = 1;
-        mPointer.clickTime = now;
+        mPointer.clickTime = (float)now;
+        mLastClickAt = now;
         mPointer.pointerPress = pressed;
         mPointer.rawPointerPress = hit;
         mPointer.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
