@@ -133,6 +133,8 @@ public sealed class DesktopHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         IAudioBackend? audio = null;
+        // F11 with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
+        var stretch = new FrameStats();
         int exitCode = 0;
         try
         {
@@ -200,6 +202,12 @@ public sealed class DesktopHost
 
                 if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
                 stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                stretch.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                if (mOptions.FrameStats && engine.Input.GetKeyDown(Key.F11))
+                {
+                    stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {stretch.Summary()}");
+                    stretch = new FrameStats();
+                }
                 lastFrameStart = frameStart;
                 if (last) break;
             }

@@ -52,7 +52,10 @@ public static class GameUI
     public static Button Button(GameObject parent, UIThemeModel theme, string label, Action onClick, Vector2 size, int fontSize = 30)
     {
         var template = theme.singleLineButtonTemplate ?? theme.simpleButtonTemplate;
+        var parentRect = parent.transform as RectTransform;
+        var keep = parentRect?.sizeDelta;
         Button? b = template == null ? null : UI.UIExtensions.UIObjectExtensions.AddButton(parent, template, label, fontSize, onClick, size, Color.white);
+        if (parentRect != null && keep != null) parentRect.sizeDelta = keep.Value;
         if (b == null)
         {
             var rt = Rect(parent, label, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
@@ -69,4 +72,14 @@ public static class GameUI
     }
 
     public static void Show(Component? c, bool show) => c?.gameObject.SetActive(show);
+
+    /// <summary>A copy of a template under <paramref name="parent"/>; unlike the plain builder it keeps the parent's size.</summary>
+    public static T? Add<T>(GameObject parent, ObjectTemplate template, string name) where T : class
+    {
+        var rt = parent.transform as RectTransform;
+        var keep = rt?.sizeDelta;
+        var made = UI.UIExtensions.ElementExtensions.AddTemplateChildAs<T>(parent, template, name);
+        if (rt != null && keep != null) rt.sizeDelta = keep.Value;
+        return made;
+    }
 }

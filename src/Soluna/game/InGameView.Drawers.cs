@@ -18,7 +18,7 @@ public partial class InGameView
         var template = currentTheme.HudDrawerWithIcon ?? currentTheme.HudDrawer;
         if (template == null || mHud == null) return null;
         if (drawerWithIcon != null && !drawerWithIcon.IsDestroyed) GameObject.Destroy(drawerWithIcon.gameObject);
-        var drawer = bg!.gameObject.AddTemplateChildAs<HudDrawer>(template, "Drawer")!;
+        var drawer = GameUI.Add<HudDrawer>(DrawerArea(), template, "Drawer")!;
         PlaceAboveBanner(drawer, 0);
         if (drawer is HudDrawerWithIcon withIcon)
             withIcon.Init(currentTheme, callback, icon, title, trainer, mHeight, buttonText, delayToHide, autoHide, destoryOnHidden, keepButtonFunction);
@@ -32,12 +32,27 @@ public partial class InGameView
     {
         var template = currentTheme.HudDrawerWithSelections;
         if (template == null || mHud == null) return null;
-        var drawer = bg!.gameObject.AddTemplateChildAs<HudDrawerWithSelection>(template, "Drawer")!;
+        var drawer = GameUI.Add<HudDrawerWithSelection>(DrawerArea(), template, "Drawer")!;
         PlaceAboveBanner(drawer, mSelectionWidth);
         drawer.Init(currentTheme, null, title, mHeight, "START", 0, selections, autoHide, destoryOnHidden);
         drawer.OnSelectionChanged += HandleSelectionChanged;
         drawerWithSelection = drawer;
         return drawer;
+    }
+
+    RectTransform? mDrawerArea;
+
+    // The strip just above the banner, clipped, and behind the banner: a hidden drawer leaves only
+    // its lip there instead of showing through the translucent banner.
+    GameObject DrawerArea()
+    {
+        if (mDrawerArea == null)
+        {
+            mDrawerArea = GameUI.Rect(bg!.gameObject, "drawerArea", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 20 + mHeight), new Vector2(-40, mHeight));
+            mDrawerArea.gameObject.AddComponent<RectMask2D>();
+            mDrawerArea.gameObject.SetSiblingIndex(mHud!.gameObject.SiblingIndex);
+        }
+        return mDrawerArea.gameObject;
     }
 
     void PlaceAboveBanner(HudDrawer drawer, float centreWidth)
@@ -46,10 +61,8 @@ public partial class InGameView
         rt.anchorMin = new Vector2(0, 0);
         rt.anchorMax = new Vector2(1, 0);
         rt.pivot = new Vector2(0.5f, 0);
-        rt.anchoredPosition = new Vector2(0, 20 + mHeight);
-        // Behind the banner, so that it slides out from under it.
-        drawer.gameObject.SetSiblingIndex(mHud!.gameObject.SiblingIndex);
-        rt.sizeDelta = new Vector2(-40, mHeight);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0, mHeight);
         if (centreWidth != 0 && drawer.centerContainer != null)
             drawer.centerContainer.sizeDelta += new Vector2(centreWidth, 0);
     }

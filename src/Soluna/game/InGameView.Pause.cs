@@ -22,7 +22,7 @@ public partial class InGameView
     {
         var template = currentTheme.windowTemplate;
         if (template == null) return;
-        pauseWindow = bg!.gameObject.AddTemplateChildAs<WindowView>(template, "pauseWindow")!;
+        pauseWindow = GameUI.Add<WindowView>(WindowHost, template, "pauseWindow")!;
         bool ultra = App?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
         var content = pauseWindow.InitVerticalLayout(PAUSED, currentTheme, currentTheme.titleFont, new Vector2(500, 520));
         content.spacing = ultra ? 10 : 0;
@@ -30,7 +30,7 @@ public partial class InGameView
 
         if (currentTheme.scrollerWithTimeTemplate != null)
         {
-            timeScrollbar = content.gameObject.AddTemplateChildAs<ScrollbarWithTime>(currentTheme.scrollerWithTimeTemplate, "timeScrubber");
+            timeScrollbar = GameUI.Add<ScrollbarWithTime>(content.gameObject, currentTheme.scrollerWithTimeTemplate, "timeScrubber");
             if (timeScrollbar != null)
             {
                 timeScrollbar.Init(currentTheme.themeColor, mDuration);

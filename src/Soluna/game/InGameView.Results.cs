@@ -283,7 +283,7 @@ public partial class InGameView
     {
         var template = currentTheme.windowTemplate;
         if (template == null) return null;
-        var w = bg!.gameObject.AddTemplateChildAs<WindowView>(template, "endWindow")!;
+        var w = GameUI.Add<WindowView>(WindowHost, template, "endWindow")!;
         return w;
     }
 
@@ -292,9 +292,10 @@ public partial class InGameView
         endWindow = CreateWindowView();
         if (endWindow == null) return;
         var ratio = App?.GetScreenRatio() ?? SCREENWIDTH.NORMAL;
-        var content = endWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 450));
+        // Taller than the phone layout so the charts, both lines and the buttons fit inside the frame.
+        var content = endWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 620));
         content.spacing = ratio == SCREENWIDTH.NORMAL ? 20 : 0;
-        content.padding = ratio == SCREENWIDTH.ULTRAWIDE ? new RectOffset(0, 0, 30, 110) : new RectOffset(0, 0, 0, 180);
+        content.padding = ratio == SCREENWIDTH.ULTRAWIDE ? new RectOffset(0, 0, 30, 110) : new RectOffset(0, 0, 0, 20);
         content.childAlignment = TextAnchor.UpperCenter;
 
         var row = UIElement.Create("pieCharts", content.gameObject);
@@ -303,7 +304,7 @@ public partial class InGameView
         mPieCharts.padding = new RectOffset(20, 20, 0, 0);
         mPieCharts.childAlignment = TextAnchor.MiddleCenter;
         mPieCharts.childControlWidth = mPieCharts.childControlHeight = false;
-        ((RectTransform)row.transform).sizeDelta = new Vector2(0, 250);
+        ((RectTransform)row.transform).sizeDelta = new Vector2(0, 280);
         bpmPieChart = AddPieChart(row, "AVERAGE \rHEART RATE", BPM, "", 0);
         coherenceChart = AddPieChart(row, "AVERAGE \rRESONANCE", "%", "", 0);
         timeChart = AddPieChart(row, "TIME", "TIME", "0:00", 0);
@@ -322,8 +323,9 @@ public partial class InGameView
     public PieChartView? AddPieChart(GameObject parent, string title, string unit, string value, float fraction)
     {
         if (currentTheme.pieChartTemplate == null) return null;
-        var chart = parent.AddTemplateChildAs<PieChartView>(currentTheme.pieChartTemplate);
-        chart?.Init(value, fraction, title, unit, currentTheme);
+        var chart = GameUI.Add<PieChartView>(parent, currentTheme.pieChartTemplate, "PieChartView");
+        // The carriage return of the titles means a line break; the text engine breaks on a new line.
+        chart?.Init(value, fraction, title.Replace('\r', '\n'), unit, currentTheme);
         return chart;
     }
 
@@ -332,7 +334,7 @@ public partial class InGameView
         var ratio = App?.GetScreenRatio() ?? SCREENWIDTH.NORMAL;
         var group = UIElement.Create("buttongrid", parent);
         var v = group.AddComponent<VerticalLayoutGroup>();
-        v.padding = ratio == SCREENWIDTH.ULTRAWIDE ? new RectOffset(200, 200, -30, 0) : new RectOffset(0, 0, ratio == SCREENWIDTH.WIDE ? -60 : -100, 0);
+        v.padding = ratio == SCREENWIDTH.ULTRAWIDE ? new RectOffset(200, 200, -30, 0) : new RectOffset(0, 0, 0, 0);
         v.childAlignment = TextAnchor.UpperCenter;
         v.childControlWidth = v.childControlHeight = false;
         v.spacing = 4;
@@ -399,7 +401,7 @@ public partial class InGameView
     {
         if (mEndGameEffect == null)
         {
-            var layer = GameUI.Rect(bg!.gameObject, "endEffect", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100), Vector2.Zero);
+            var layer = GameUI.Rect(WindowHost, "endEffect", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100), Vector2.Zero);
             mEndGameEffect = layer.gameObject.AddComponent<EndParticles>();
         }
         mEndGameEffect.Play();

@@ -74,6 +74,9 @@ public partial class InGameView : PageTemplateView
     public Toggle? BannerToggle => mBannerToggle;
 
     protected static AppController? App => AppController.instance;
+
+    /// <summary>Where the page's windows go: beside the overlay, so they stay bright while it dims the page.</summary>
+    protected GameObject WindowHost => overlay?.gameObject.Parent ?? bg!.gameObject;
     protected static VemoEngine? Vemo => VemoEngine.Instance;
 
     protected override void Awake()
@@ -159,7 +162,7 @@ public partial class InGameView : PageTemplateView
         var ringHolder = GameUI.Rect(left.gameObject, "ring", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(190, 0), mProgressSize);
         if (th.radiusProgressTemplate != null)
         {
-            mCoherenceRing = UI.UIExtensions.ElementExtensions.AddTemplateChildAs<RadiusProgress>(ringHolder.gameObject, th.radiusProgressTemplate);
+            mCoherenceRing = GameUI.Add<RadiusProgress>(ringHolder.gameObject, th.radiusProgressTemplate, "ring");
             if (mCoherenceRing != null) ((RectTransform)mCoherenceRing.transform).Stretch();
             mCoherenceRingFill = mCoherenceRing?.foregruond;
         }
@@ -196,7 +199,7 @@ public partial class InGameView : PageTemplateView
         var pauseHolder = GameUI.Rect(right.gameObject, "pause", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(mPauseHeight, mPauseHeight));
         if (th.pauseButtonTemplate != null)
         {
-            mPause = UI.UIExtensions.ElementExtensions.AddTemplateChildAs<PauseButton>(pauseHolder.gameObject, th.pauseButtonTemplate);
+            mPause = GameUI.Add<PauseButton>(pauseHolder.gameObject, th.pauseButtonTemplate, "pauseButton");
             if (mPause != null) ((RectTransform)mPause.transform).Stretch();
         }
         if (mPause == null)
@@ -206,6 +209,9 @@ public partial class InGameView : PageTemplateView
         }
         mPause.Init(th);
         mPause.toggle!.SetIsOnWithoutNotify(true);
+        // Running: the button offers "pause".
+        mPause.pause?.gameObject.SetActive(true);
+        mPause.play?.gameObject.SetActive(false);
         mPause.toggle.onValueChanged.AddListener(HandlePause);
     }
 

@@ -84,7 +84,7 @@ public class LevelSelectionView : PageWithBackButton
         mMask.alpha = 0;
         if (th.scrollViewTemplate != null)
         {
-            mScroll = holder.gameObject.AddTemplateChildAs<ScrollRect>(th.scrollViewTemplate);
+            mScroll = GameUI.Add<ScrollRect>(holder.gameObject, th.scrollViewTemplate, "scroll");
             ((RectTransform)mScroll!.transform).Stretch();
         }
         else
@@ -181,7 +181,8 @@ public class LevelSelectionView : PageWithBackButton
     {
         var level = mLevels[i];
         var window = mLevelWindows[i];
-        window.UpdateContent(level.levelTitle, level.levelIcon, level.stringOnCard);
+        // An entry whose picture is missing shows the title's emblem rather than an empty box.
+        window.UpdateContent(level.levelTitle, level.levelIcon ?? currentTheme!.gameIcon, level.stringOnCard);
         if (level.stringOnCard.Length > 0) window.UpdateTextOnCard(level.stringOnCard, level.stringOnCardColor);
         window.Lock(false);
         mLevelWindowButtons[i].interactable = true;
@@ -213,14 +214,15 @@ public class LevelSelectionView : PageWithBackButton
         var template = currentTheme.pageArrowTemplate;
         var parent = bg!.gameObject;
         mLeftArrow = Arrow(parent, template, "left", -280, ScrollLeft);
-        mLeftArrow.transform.localScale = new Vector3(-1, 1, 1);
+        // Turned rather than mirrored: a negative scale would hide the round face.
+        mLeftArrow.transform.localEulerAngles = new Vector3(0, 0, 180);
         mRightArrow = Arrow(parent, template, "right", 280, ScrollRight);
     }
 
     Button Arrow(GameObject parent, ObjectTemplate? template, string name, float x, Action onClick)
     {
         Button b;
-        if (template != null) b = parent.AddTemplateChildAs<Button>(template, name)!;
+        if (template != null) b = GameUI.Add<Button>(parent, template, name)!;
         else
         {
             var rt = GameUI.Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));

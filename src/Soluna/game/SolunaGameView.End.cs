@@ -269,7 +269,7 @@ public sealed partial class SolunaGameView
     {
         mIntroEndWindow = CreateWindowView();
         if (mIntroEndWindow == null) return;
-        var content = mIntroEndWindow.InitVerticalLayout(INTROCOMPLETE, currentTheme, currentTheme.titleFont, new Vector2(800, 450));
+        var content = mIntroEndWindow.InitVerticalLayout(INTROCOMPLETE, currentTheme, currentTheme.titleFont, new Vector2(800, 600));
         content.spacing = 10;
         content.childAlignment = TextAnchor.UpperCenter;
         NumberedLine(content.gameObject, "1", "In the next event, follow the" + " BREATHING INDICATOR...");
@@ -287,7 +287,7 @@ public sealed partial class SolunaGameView
     {
         if (currentTheme.dotWithText != null)
         {
-            var d = parent.AddTemplateChildAs<DotWText>(currentTheme.dotWithText);
+            var d = GameUI.Add<DotWText>(parent, currentTheme.dotWithText, "DotWText");
             if (d != null)
             {
                 d.Init(currentTheme, number, text, null, 40, 0, 40, false, false, false);
@@ -302,7 +302,7 @@ public sealed partial class SolunaGameView
     {
         mStep10EndWindow = CreateWindowView();
         if (mStep10EndWindow == null) return;
-        var content = mStep10EndWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 560));
+        var content = mStep10EndWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 700));
         content.spacing = 6;
         content.childAlignment = TextAnchor.UpperCenter;
         var row = UIElement.Create("first", content.gameObject);

@@ -262,6 +262,7 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
                 : !track.isPlaying && mChoice != EVENT.GAME && App?.backFromPause != true;
             if (over)
             {
+                if (mHasDuration) UpdateHUDTime(1f);
                 StopAudioEndGame(null);
                 ended = true;
                 mAudioStarted = false;
@@ -279,7 +280,12 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
             var help = App?.helpTemplate != null ? App.CreateHelpContent() as SetupBase : null;
             mStepOneImage = help?.GetSpriteByName(BREATHINGINDICATOR) ?? Soluna.UI.Theme.ArtLibrary.Get(BREATHINGINDICATOR);
         }
-        if (mIntroEndPicture != null && mStepOneImage != null) mIntroEndPicture.sprite = mStepOneImage;
+        if (mIntroEndPicture != null)
+        {
+            mIntroEndPicture.sprite = mStepOneImage;
+            // Without the picture the window shows no empty box.
+            mIntroEndPicture.enabled = mStepOneImage != null;
+        }
     }
 
     void UpdateHUDTime()
