@@ -71,14 +71,14 @@ public class HelpMenuSetup : SetupBase, IHelpContent, IIntroContent
 
         var howTo = AddSection("How to play", 420, HELPTYPE.HOWTO);
         howTo.info.levelIcon = GetSpriteByName("how_to_play_0");
-        howTo.content.Add(new ImageTextSection(null, HelpTexts.HOWTOPLAY, "", 300, 0, 300));
-        howTo.content.Add(new ImageTextSection(null, HelpTexts.HOWTOLINK, "", 100, 0, 60, true));
+        howTo.content.Add(new ImageTextSection(null, HelpTexts.HOWTOPLAY, "", 240, 0, 240));
+        howTo.content.Add(new ImageTextSection(null, HelpTexts.HOWTOLINK, "", 80, 0, 60, true));
         categories.Add(howTo);
 
-        var vemo = AddSection("Using the vemo2", 620, HELPTYPE.VEMO2);
+        var vemo = AddSection("Using the vemo2", 500, HELPTYPE.VEMO2);
         vemo.info.levelIcon = GetSpriteByName("vemoSprite_1");
-        vemo.content.Add(new ImageTextSection(null, HelpTexts.USINGVEMO2, "", 500, 0, 500));
-        vemo.content.Add(new ImageTextSection(null, HelpTexts.VEMO2LINK, "", 100, 0, 60, true));
+        vemo.content.Add(new ImageTextSection(null, HelpTexts.USINGVEMO2, "", 340, 0, 340));
+        vemo.content.Add(new ImageTextSection(null, HelpTexts.VEMO2LINK, "", 80, 0, 60, true));
         categories.Add(vemo);
 
         BeforeCredit();
@@ -137,7 +137,15 @@ public class HelpMenuSetup : SetupBase, IHelpContent, IIntroContent
     public List<HelpLevel> GetTitles() => titles;
 
     /// <summary>The "about" blocks, for the introduction window.</summary>
-    public IReadOnlyList<IntroSection> AboutSections =>
-        (about?.content ?? new List<ImageTextSection>())
-        .Select(s => new IntroSection(s.title, s.text, s.sprite, s.height, s.imageHeight, s.largerFont)).ToList();
+    public IReadOnlyList<IntroSection> AboutSections
+    {
+        get
+        {
+            var blocks = about?.content ?? new List<ImageTextSection>();
+            var stand = IntroOverview.DefaultSections();
+            // A picture not shipped yet shows the overview's own in its place.
+            return blocks.Select((s, i) => new IntroSection(s.title, s.text,
+                s.sprite ?? (s.imageHeight > 0 && i < stand.Count ? stand[i].Image : null), s.height, s.imageHeight, s.largerFont)).ToList();
+        }
+    }
 }

@@ -10,7 +10,7 @@ namespace Soluna.Help;
 public partial class HelpSelectionView
 {
     const float WindowWidth = 860;
-    const float WindowChrome = 190;
+    const float WindowChrome = 220;
     const float MaxWindowHeight = 720;
 
     float mShownHeight;
@@ -50,18 +50,13 @@ public partial class HelpSelectionView
         mWindow = host.AddTemplateChildAs<WindowView>(th.windowTemplate, "help window");
         if (mWindow == null) return;
         mWindowsBuilt++;
-        if (mWindow.title != null)
-        {
-            mWindow.title.rectTransform.sizeDelta = new Vector2(200, 60);
-            mWindow.title.resizeTextForBestFit = true;
-        }
+        if (mWindow.title != null) mWindow.title.resizeTextForBestFit = true;
         mWindow.Rect().anchoredPosition = Vector2.Zero;
 
         windowGrid = mWindow.InitVerticalLayout("", th, th.titleFont, new Vector2(800, -10));
         // The window's own layout would stack the scroll view and BACK; they are placed by hand instead.
         GameObject.Destroy(windowGrid);
         var container = mWindow.container!;
-        container.sizeDelta += new Vector2(-40, -100);
 
         if (th.scrollViewVerticalTemplate != null)
         {
@@ -74,9 +69,9 @@ public partial class HelpSelectionView
                 var srt = scroll.Rect();
                 srt.anchorMin = Vector2.Zero;
                 srt.anchorMax = Vector2.One;
-                srt.sizeDelta = new Vector2(0, -60);
                 srt.pivot = new Vector2(0.5f, 1);
-                srt.anchoredPosition = Vector2.Zero;
+                srt.offsetMin = Vector2.Zero;
+                srt.offsetMax = Vector2.Zero;
                 mScrollBar = scroll;
                 mContentRect = scroll.content;
                 contentLayout = mContentRect?.gameObject.GetComponent<VerticalLayoutGroup>();
@@ -90,6 +85,19 @@ public partial class HelpSelectionView
         br.anchorMin = br.anchorMax = new Vector2(0.5f, 0);
         br.pivot = new Vector2(0.5f, 0);
         br.anchoredPosition = new Vector2(0, UltraWide ? 10 : 20);
+    }
+
+    // Adding an element clears its parent's size, so the container is placed after its content:
+    // below the title and above BACK, a little inside the window's edge.
+    void PlaceContainer()
+    {
+        var container = mWindow?.container;
+        if (container == null) return;
+        container.anchorMin = Vector2.Zero;
+        container.anchorMax = Vector2.One;
+        container.pivot = new Vector2(0.5f, 0.5f);
+        container.offsetMin = new Vector2(40, 100);
+        container.offsetMax = new Vector2(-40, -100);
     }
 
     void FillContent(UIThemeModel th, HELPTYPE type, List<ImageTextSection> blocks, float height)
@@ -122,7 +130,8 @@ public partial class HelpSelectionView
                 if (content == null) break;
                 foreach (var b in blocks)
                 {
-                    var t = content.AddText(th.textTemplate!, b.text, b.largerFont ? 24 : 20, th.titleFont, new Vector2(700, b.height), Color.white, TextAnchor.MiddleCenter);
+                    var t = content.AddText(th.textTemplate!, b.text, b.largerFont ? 24 : 20, th.titleFont, new Vector2(700, b.height), Color.white,
+                        b.largerFont ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter);
                     t.horizontalOverflow = HorizontalWrapMode.Wrap;
                     t.raycastTarget = false;
                 }
@@ -137,6 +146,7 @@ public partial class HelpSelectionView
                 AddURL(content, MainSiteLabel(), type, mMainUrlWidth);
                 break;
         }
+        PlaceContainer();
     }
 
     void AboutWindow(UIThemeModel th)
@@ -147,9 +157,9 @@ public partial class HelpSelectionView
         var rt = mAboutLayout.Rect();
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
-        rt.sizeDelta = new Vector2(0, -60);
         rt.pivot = new Vector2(0.5f, 1);
-        rt.anchoredPosition = Vector2.Zero;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
         mAboutLayout.childForceExpandHeight = false;
         mAboutLayout.childControlHeight = false;
         mAboutLayout.childControlWidth = true;
@@ -195,6 +205,8 @@ public partial class HelpSelectionView
             _ => GoToMainSite,
         };
         var button = row.gameObject.AddButton(th.textButtonTemplate!, label, article ? 24 : 18, th.titleFont, open, new Vector2(width, 32), Color.white);
+        // Adding the button cleared the row's size; the row is as tall as the button and its padding.
+        row.Rect().sizeDelta = new Vector2(0, Math.Max(30, 32 + row.padding.top));
         if (button?.GetComponentInChildren<Text>(true) is { } t)
         {
             t.resizeTextForBestFit = false;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Soluna.App;
-using Soluna.Content;
 using Soluna.Platform.UI;
-using Soluna.UI;
+using Soluna.Screens;
 
 namespace Soluna.Help;
 
@@ -18,6 +17,6 @@ public sealed class SL2HelpSelectionView : HelpSelectionView
         grid.spacing = ultra ? -5 : 0;
         grid.padding = ultra ? new RectOffset(15, 10, 30, 0) : new RectOffset(15, 10, 40, 0);
         grid.childAlignment = TextAnchor.UpperCenter;
-        CreateIntroSplash.CreateIntroScreen(grid, currentTheme!, setup.categories.Select(c => (IReadOnlyList<ImageTextSection>)c.content).ToList());
+        IntroOverview.Build(grid, currentTheme!, setup);
     }
 }
