@@ -17,6 +17,8 @@ public sealed class GrapherPage : InGameView
     public const string SELECTLENGTH = "select length:";
     public const string SESSIONNAME = "vemo2 grapher";
     public static readonly Color CountDownColor = new(0.33333334f, 0.22352941f, 0.3647059f);
+    // The countdown draws with the page's content (the main canvas's order), so the overlay and dialogs stay above it.
+    const int CountDownOrder = 0;
 
     string[] mTimeChoices = Array.Empty<string>();
     float mLength;
@@ -66,8 +68,7 @@ public sealed class GrapherPage : InGameView
     void BuildCountDown()
     {
         var th = currentTheme;
-        // Over the page's content, under its overlay and dialogs.
-        mCountDownCanvas = UIElement.CreateCanvas("count down", PageSceneMainOrder, gameObject);
+        mCountDownCanvas = UIElement.CreateCanvas("count down", CountDownOrder, gameObject);
         mCountDownCanvasGroup = mCountDownCanvas.gameObject.AddComponent<CanvasGroup>();
         mCountDownCanvasGroup.alpha = 0;
         mCountDownCanvasGroup.blocksRaycasts = false;
@@ -87,8 +88,6 @@ public sealed class GrapherPage : InGameView
         mCountDownLabel.text = "3";
         mCountDownCanvas.gameObject.SetActive(false);
     }
-
-    const int PageSceneMainOrder = 0;
 
     public override void HandleSelectionChanged(int selection)
     {
