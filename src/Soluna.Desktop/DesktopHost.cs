@@ -17,7 +17,7 @@ namespace Soluna.Desktop;
 /// The desktop game: opens the window, feeds input and the clock to the engine every frame,
 /// draws what the engine's components draw, and ends when the window closes or the app quits.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const string Title = "Soluna 2";
     const float MaxFrameTime = 0.1f;
@@ -132,9 +132,10 @@ public sealed class DesktopHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
-        IAudioBackend? audio = null;
-        // F11 with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
+        // F11 or Ctrl+M with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
+        // Read from the window itself: the engine's key-down marks are gone once its frame has run.
         var stretch = new FrameStats();
+        IAudioBackend? audio = null;
         int exitCode = 0;
         try
         {
@@ -148,6 +149,7 @@ public sealed class DesktopHost
                 Soluna.UI.Gallery.WidgetGallery.Register(engine);
                 engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
             }
+            else if (mOptions.EventScene > 0) StartEventViewer(engine, renderer);
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
@@ -203,7 +205,7 @@ public sealed class DesktopHost
                 if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
                 stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
                 stretch.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
-                if (mOptions.FrameStats && engine.Input.GetKeyDown(Key.F11))
+                if (mOptions.FrameStats && (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyDown(KeyboardKey.LeftControl) && Raylib.IsKeyPressed(KeyboardKey.M))))
                 {
                     stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {stretch.Summary()}");
                     stretch = new FrameStats();

@@ -15,14 +15,14 @@ public partial class InGameView
     public virtual HudDrawer? ShowDrawer(Action? callback, Sprite? icon, string title, string trainer, string buttonText,
         float delayToHide, bool autoHide, bool destoryOnHidden, bool keepButtonFunction)
     {
-        var template = currentTheme.HudDrawerWithIcon ?? currentTheme.HudDrawer;
+        var template = Theme.HudDrawerWithIcon ?? Theme.HudDrawer;
         if (template == null || mHud == null) return null;
         if (drawerWithIcon != null && !drawerWithIcon.IsDestroyed) GameObject.Destroy(drawerWithIcon.gameObject);
         var drawer = GameUI.Add<HudDrawer>(DrawerArea(), template, "Drawer")!;
         PlaceAboveBanner(drawer, 0);
         if (drawer is HudDrawerWithIcon withIcon)
-            withIcon.Init(currentTheme, callback, icon, title, trainer, mHeight, buttonText, delayToHide, autoHide, destoryOnHidden, keepButtonFunction);
-        else drawer.Init(currentTheme, callback, mHeight, delayToHide, buttonText, autoHide, destoryOnHidden, keepButtonFunction);
+            withIcon.Init(Theme, callback, icon, title, trainer, mHeight, buttonText, delayToHide, autoHide, destoryOnHidden, keepButtonFunction);
+        else drawer.Init(Theme, callback, mHeight, delayToHide, buttonText, autoHide, destoryOnHidden, keepButtonFunction);
         drawerWithIcon = drawer;
         return drawer;
     }
@@ -30,11 +30,11 @@ public partial class InGameView
     /// <summary>The selection drawer: options on a stage slider and a START button.</summary>
     public virtual HudDrawerWithSelection? ShowDrawer(string title, string[] selections, bool autoHide, bool destoryOnHidden)
     {
-        var template = currentTheme.HudDrawerWithSelections;
+        var template = Theme.HudDrawerWithSelections;
         if (template == null || mHud == null) return null;
         var drawer = GameUI.Add<HudDrawerWithSelection>(DrawerArea(), template, "Drawer")!;
         PlaceAboveBanner(drawer, mSelectionWidth);
-        drawer.Init(currentTheme, null, title, mHeight, "START", 0, selections, autoHide, destoryOnHidden);
+        drawer.Init(Theme, null, title, mHeight, "START", 0, selections, autoHide, destoryOnHidden);
         drawer.OnSelectionChanged += HandleSelectionChanged;
         drawerWithSelection = drawer;
         return drawer;

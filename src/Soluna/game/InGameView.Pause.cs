@@ -20,25 +20,25 @@ public partial class InGameView
 
     public virtual void CreatePauseWindow()
     {
-        var template = currentTheme.windowTemplate;
+        var template = Theme.windowTemplate;
         if (template == null) return;
         pauseWindow = GameUI.Add<WindowView>(WindowHost, template, "pauseWindow")!;
         bool ultra = App?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE;
-        var content = pauseWindow.InitVerticalLayout(PAUSED, currentTheme, currentTheme.titleFont, new Vector2(500, 520));
+        var content = pauseWindow.InitVerticalLayout(PAUSED, Theme, Theme.titleFont, new Vector2(500, 520));
         content.spacing = ultra ? 10 : 0;
         content.childAlignment = TextAnchor.UpperCenter;
 
-        if (currentTheme.scrollerWithTimeTemplate != null)
+        if (Theme.scrollerWithTimeTemplate != null)
         {
-            timeScrollbar = GameUI.Add<ScrollbarWithTime>(content.gameObject, currentTheme.scrollerWithTimeTemplate, "timeScrubber");
+            timeScrollbar = GameUI.Add<ScrollbarWithTime>(content.gameObject, Theme.scrollerWithTimeTemplate, "timeScrubber");
             if (timeScrollbar != null)
             {
-                timeScrollbar.Init(currentTheme.themeColor, mDuration);
+                timeScrollbar.Init(Theme.themeColor, mDuration);
                 ((RectTransform)timeScrollbar.transform).sizeDelta = new Vector2(600, 60);
                 timeScrollbar.scrollbar?.onValueChanged.AddListener(HandleTimeChange);
             }
         }
-        mResumeButton = GameUI.Button(content.gameObject, currentTheme, "RESUME", () => mPause?.Press(), new Vector2(400, 63));
+        mResumeButton = GameUI.Button(content.gameObject, Theme, "RESUME", () => mPause?.Press(), new Vector2(400, 63));
         var grid = UIElement.Create("buttonGrid", content.gameObject);
         buttonGrid = grid.AddComponent<VerticalLayoutGroup>();
         buttonGrid.spacing = ultra ? 0 : 8;
@@ -46,10 +46,10 @@ public partial class InGameView
         buttonGrid.childAlignment = TextAnchor.UpperCenter;
         buttonGrid.childControlWidth = buttonGrid.childControlHeight = false;
         ((RectTransform)grid.transform).sizeDelta = new Vector2(400, 260);
-        backButton = GameUI.Button(grid, currentTheme, "BACK", () => Menu(), new Vector2(400, 63));
+        backButton = GameUI.Button(grid, Theme, "BACK", () => Menu(), new Vector2(400, 63));
         AddButtonsToPause(buttonGrid);
-        GameUI.Button(grid, currentTheme, "SETTINGS", Settings, new Vector2(400, 63));
-        GameUI.Button(grid, currentTheme, "QUIT", Quit, new Vector2(400, 63));
+        GameUI.Button(grid, Theme, "SETTINGS", Settings, new Vector2(400, 63));
+        GameUI.Button(grid, Theme, "QUIT", Quit, new Vector2(400, 63));
         var rt = (RectTransform)pauseWindow.transform;
         rt.Stretch();
         rt.sizeDelta = new Vector2(0, windowHeight);
@@ -108,10 +108,36 @@ public partial class InGameView
         });
     }
 
+    IInGameSettings? mSettings;
+
     /// <summary>Opens the settings overlay over the paused session, with the difficulty locked.</summary>
     public virtual void Settings()
     {
-        LoadSettingsOverlay();
+        UnbindSettings();
+        var page = LoadSettingsOverlay();
+        if (page is not IInGameSettings settings) return;
+        settings.lockDifficulty = true;
+        settings.OnVolumeChanged += HandleVolumeChanged;
+        settings.OnMusicChanged += OnMusicChanged;
+        settings.OnNarrationChanged += HandleNarrationChanged;
+        settings.OnBreathingCycleChanged += HandleBreachingCycleChange;
+        settings.OnBreathingQueueChanged += HandleBreachingQueueChange;
+        settings.OnDifficultyChanged += HandleDifficultyChanged;
+        settings.OnSyncChanged += HandleSyncChanged;
+        mSettings = settings;
+    }
+
+    protected void UnbindSettings()
+    {
+        if (mSettings == null) return;
+        mSettings.OnVolumeChanged -= HandleVolumeChanged;
+        mSettings.OnMusicChanged -= OnMusicChanged;
+        mSettings.OnNarrationChanged -= HandleNarrationChanged;
+        mSettings.OnBreathingCycleChanged -= HandleBreachingCycleChange;
+        mSettings.OnBreathingQueueChanged -= HandleBreachingQueueChange;
+        mSettings.OnDifficultyChanged -= HandleDifficultyChanged;
+        mSettings.OnSyncChanged -= HandleSyncChanged;
+        mSettings = null;
     }
 
     public virtual void HandleDifficultyChanged(int value) { }
@@ -127,6 +153,7 @@ public partial class InGameView
     {
         if (mBreatingAni != null && App != null) mBreatingAni.Init(App.GetBreathingCycleSeconds(), false);
         BackFromSettings();
+        UnbindSettings();
         base.HandleSettingsBackClicked();
     }
 }

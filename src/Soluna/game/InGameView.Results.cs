@@ -84,7 +84,7 @@ public partial class InGameView
     public void PlayEndAudio(AudioClip? clip)
     {
         mAudioScource ??= AddComponent<AudioSource>();
-        clip ??= currentTheme.endAudioClip?.source as AudioClip ?? DefaultEndClip;
+        clip ??= Theme.endAudioClip?.source as AudioClip ?? DefaultEndClip;
         if (clip == null) return;
         mAudioScource.clip = clip;
         mAudioScource.loop = false;
@@ -150,7 +150,7 @@ public partial class InGameView
             var holder = GameUI.Rect(endWindow.container.gameObject, "loader", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0),
                 App?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE ? new Vector2(-20, 70) : new Vector2(-20, 80), new Vector2(160, 120));
             mSyncLoader = holder.gameObject.AddComponent<SyncLoader>();
-            mSyncLoader.Init(currentTheme, new Vector2(80, 80), SYNCING);
+            mSyncLoader.Init(Theme, new Vector2(80, 80), SYNCING);
             mSyncLoader.StartAnimation();
         }
         if (mSyncLoader == null) return;
@@ -281,7 +281,7 @@ public partial class InGameView
 
     public WindowView? CreateWindowView()
     {
-        var template = currentTheme.windowTemplate;
+        var template = Theme.windowTemplate;
         if (template == null) return null;
         var w = GameUI.Add<WindowView>(WindowHost, template, "endWindow")!;
         return w;
@@ -293,7 +293,7 @@ public partial class InGameView
         if (endWindow == null) return;
         var ratio = App?.GetScreenRatio() ?? SCREENWIDTH.NORMAL;
         // Taller than the phone layout so the charts, both lines and the buttons fit inside the frame.
-        var content = endWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 620));
+        var content = endWindow.InitVerticalLayout(CONGRATULATIONS, Theme, Theme.titleFont, new Vector2(800, 620));
         content.spacing = ratio == SCREENWIDTH.NORMAL ? 20 : 0;
         content.padding = ratio == SCREENWIDTH.ULTRAWIDE ? new RectOffset(0, 0, 30, 110) : new RectOffset(0, 0, 0, 20);
         content.childAlignment = TextAnchor.UpperCenter;
@@ -310,7 +310,7 @@ public partial class InGameView
         timeChart = AddPieChart(row, "TIME", "TIME", "0:00", 0);
 
         var next = GameUI.Rect(content.gameObject, "next", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(550, 20));
-        mInfoText = GameUI.Label(next.gameObject, currentTheme, "difficulty", "", 14, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(500, 20));
+        mInfoText = GameUI.Label(next.gameObject, Theme, "difficulty", "", 14, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(500, 20));
 
         EndGameButtons(content.gameObject, true, true);
         var rt = (RectTransform)endWindow.transform;
@@ -322,10 +322,10 @@ public partial class InGameView
 
     public PieChartView? AddPieChart(GameObject parent, string title, string unit, string value, float fraction)
     {
-        if (currentTheme.pieChartTemplate == null) return null;
-        var chart = GameUI.Add<PieChartView>(parent, currentTheme.pieChartTemplate, "PieChartView");
+        if (Theme.pieChartTemplate == null) return null;
+        var chart = GameUI.Add<PieChartView>(parent, Theme.pieChartTemplate, "PieChartView");
         // The carriage return of the titles means a line break; the text engine breaks on a new line.
-        chart?.Init(value, fraction, title.Replace('\r', '\n'), unit, currentTheme);
+        chart?.Init(value, fraction, title.Replace('\r', '\n'), unit, Theme);
         return chart;
     }
 
@@ -338,7 +338,7 @@ public partial class InGameView
         v.childAlignment = TextAnchor.UpperCenter;
         v.childControlWidth = v.childControlHeight = false;
         v.spacing = 4;
-        mNextText = GameUI.Label(group, currentTheme, "nextText", "", 16, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(800, 20));
+        mNextText = GameUI.Label(group, Theme, "nextText", "", 16, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(800, 20));
         mNextText.horizontalOverflow = HorizontalWrapMode.Overflow;
         mNextText.gameObject.SetActive(showNextText);
         var row = group;
@@ -351,10 +351,10 @@ public partial class InGameView
             ((RectTransform)row.transform).sizeDelta = new Vector2(550, 63);
         }
         var size = new Vector2(275, 63);
-        mContinueButton = GameUI.Button(row, currentTheme, CONTINUE, Continue, size);
-        if (hasDoneButton) mDoneButton = GameUI.Button(row, currentTheme, doneButtonLabel, () => Menu(), size);
-        mRetryButton = GameUI.Button(row, currentTheme, RETRYSYNC, ReSendData, size);
-        mCancelButton = GameUI.Button(row, currentTheme, CANCEL, CancelUpload, size);
+        mContinueButton = GameUI.Button(row, Theme, CONTINUE, Continue, size);
+        if (hasDoneButton) mDoneButton = GameUI.Button(row, Theme, doneButtonLabel, () => Menu(), size);
+        mRetryButton = GameUI.Button(row, Theme, RETRYSYNC, ReSendData, size);
+        mCancelButton = GameUI.Button(row, Theme, CANCEL, CancelUpload, size);
         mRetryButton.gameObject.SetActive(false);
         mCancelButton.gameObject.SetActive(false);
         var rt = (RectTransform)group.transform;

@@ -75,6 +75,9 @@ public partial class InGameView : PageTemplateView
 
     protected static AppController? App => AppController.instance;
 
+    /// <summary>The page's theme; set before the page is set up.</summary>
+    protected UIThemeModel Theme => currentTheme!;
+
     /// <summary>Where the page's windows go: beside the overlay, so they stay bright while it dims the page.</summary>
     protected GameObject WindowHost => overlay?.gameObject.Parent ?? bg!.gameObject;
     protected static VemoEngine? Vemo => VemoEngine.Instance;
@@ -131,7 +134,7 @@ public partial class InGameView : PageTemplateView
     protected virtual void Init()
     {
         var parent = bg!.gameObject;
-        var th = currentTheme;
+        var th = Theme;
         mHud = GameUI.Rect(parent, "HUD", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, mHeight));
         var banner = mHud.gameObject.AddComponent<Image>();
         banner.color = th.themeTransColor;
@@ -209,7 +212,10 @@ public partial class InGameView : PageTemplateView
         }
         mPause.Init(th);
         mPause.toggle!.SetIsOnWithoutNotify(true);
-        // Running: the button offers "pause".
+        // On means running, and a running session offers "pause": the picture shown while on must be
+        // the pause sign (the theme's round toggle shows its play arrow while on, as a preview wants).
+        if (mPause.pause != null && mPause.play != null && mPause.pause.sprite?.name.Contains("play") == true)
+            (mPause.pause.sprite, mPause.play.sprite) = (mPause.play.sprite, mPause.pause.sprite);
         mPause.pause?.gameObject.SetActive(true);
         mPause.play?.gameObject.SetActive(false);
         mPause.toggle.onValueChanged.AddListener(HandlePause);
@@ -390,6 +396,7 @@ public partial class InGameView : PageTemplateView
         timeScrollbar?.scrollbar?.onValueChanged.RemoveAllListeners();
         if (drawerWithSelection != null) drawerWithSelection.OnSelectionChanged -= HandleSelectionChanged;
         mBannerToggle?.onValueChanged.RemoveListener(ShowElements);
+        UnbindSettings();
         if (Soluna.Account.APIController.instance != null)
         {
             UnsubscribeUpload();

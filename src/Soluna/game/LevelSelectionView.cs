@@ -66,12 +66,13 @@ public class LevelSelectionView : PageWithBackButton
     public float ScrollValue => mScroll?.horizontalNormalizedPosition ?? 0;
 
     float Step => mPanelSize + mPanelSpacing;
+    protected UIThemeModel Theme => currentTheme!;
     float ViewWidth => 3 * mPanelSize + 2 * mPanelSpacing;
 
     public override void SetUpPage()
     {
         base.SetUpPage();
-        var th = currentTheme;
+        var th = Theme;
         var root = bg!.gameObject;
         mInput = root.AddComponent<CanvasGroup>();
         mHeaderTitle = GameUI.Label(root, th, "title", TITLETXT.ToLowerInvariant(), 40, TextAnchor.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60), new Vector2(0.5f, 1));
@@ -182,7 +183,7 @@ public class LevelSelectionView : PageWithBackButton
         var level = mLevels[i];
         var window = mLevelWindows[i];
         // An entry whose picture is missing shows the title's emblem rather than an empty box.
-        window.UpdateContent(level.levelTitle, level.levelIcon ?? currentTheme!.gameIcon, level.stringOnCard);
+        window.UpdateContent(level.levelTitle, level.levelIcon ?? Theme!.gameIcon, level.stringOnCard);
         if (level.stringOnCard.Length > 0) window.UpdateTextOnCard(level.stringOnCard, level.stringOnCardColor);
         window.Lock(false);
         mLevelWindowButtons[i].interactable = true;
@@ -211,7 +212,7 @@ public class LevelSelectionView : PageWithBackButton
 
     void AddArrows()
     {
-        var template = currentTheme.pageArrowTemplate;
+        var template = Theme.pageArrowTemplate;
         var parent = bg!.gameObject;
         mLeftArrow = Arrow(parent, template, "left", -280, ScrollLeft);
         // Turned rather than mirrored: a negative scale would hide the round face.
@@ -237,11 +238,11 @@ public class LevelSelectionView : PageWithBackButton
 
     public void AddALevelToogle(int index)
     {
-        var th = currentTheme;
+        var th = Theme;
         var window = mContent!.gameObject.AddTemplateChildAs<WindowView>(ThemeFactoryCard(th), index.ToString())!;
+        // Sized and themed like any window (the theme is what its preview button is made from).
+        window.InitVerticalLayout("", th, th.titleFont, new Vector2(mPanelSize, mPanelSize * 0.75f));
         var rt = (RectTransform)window.transform;
-        rt.sizeDelta = new Vector2(mPanelSize, mPanelSize * 0.75f);
-        if (window.actualWindow != null) window.actualWindow.sizeDelta = rt.sizeDelta;
         var group = window.gameObject.AddComponent<CanvasGroup>();
         var face = window.gameObject.GetComponent<Button>() ?? window.gameObject.AddComponent<Button>();
         face.onClick.AddListener(() => WindowButtonClicked(index));

@@ -40,7 +40,7 @@ public sealed partial class SolunaGameView
         if (mChoice == EVENT.INTRO)
         {
             NextText();
-            mIntroScene?.SetActive(false);
+            mIntroScene?.Pause(true);
             return;
         }
         float time;
@@ -197,6 +197,7 @@ public sealed partial class SolunaGameView
         if (!play && timeScrollbar?.scrollbar != null && meditationTrack != null && mTotalTime > 0)
             timeScrollbar.scrollbar.SetValueWithoutNotify(meditationTrack.time / mTotalTime);
         if (play) mEvent?.PlayEverything(); else mEvent?.PauseEverything();
+        mIntroScene?.Pause(!play);
         base.HandlePause(play);
     }
 
@@ -269,7 +270,7 @@ public sealed partial class SolunaGameView
     {
         mIntroEndWindow = CreateWindowView();
         if (mIntroEndWindow == null) return;
-        var content = mIntroEndWindow.InitVerticalLayout(INTROCOMPLETE, currentTheme, currentTheme.titleFont, new Vector2(800, 600));
+        var content = mIntroEndWindow.InitVerticalLayout(INTROCOMPLETE, Theme, Theme.titleFont, new Vector2(800, 600));
         content.spacing = 10;
         content.childAlignment = TextAnchor.UpperCenter;
         NumberedLine(content.gameObject, "1", "In the next event, follow the" + " BREATHING INDICATOR...");
@@ -285,30 +286,30 @@ public sealed partial class SolunaGameView
 
     void NumberedLine(GameObject parent, string number, string text)
     {
-        if (currentTheme.dotWithText != null)
+        if (Theme.dotWithText != null)
         {
-            var d = GameUI.Add<DotWText>(parent, currentTheme.dotWithText, "DotWText");
+            var d = GameUI.Add<DotWText>(parent, Theme.dotWithText, "DotWText");
             if (d != null)
             {
-                d.Init(currentTheme, number, text, null, 40, 0, 40, false, false, false);
+                d.Init(Theme, number, text, null, 40, 0, 40, false, false, false);
                 ((RectTransform)d.transform).sizeDelta = new Vector2(700, 40);
                 return;
             }
         }
-        GameUI.Label(parent, currentTheme, "line" + number, number + "  " + text, 20, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(700, 40));
+        GameUI.Label(parent, Theme, "line" + number, number + "  " + text, 20, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(700, 40));
     }
 
     void Step10Modal()
     {
         mStep10EndWindow = CreateWindowView();
         if (mStep10EndWindow == null) return;
-        var content = mStep10EndWindow.InitVerticalLayout(CONGRATULATIONS, currentTheme, currentTheme.titleFont, new Vector2(800, 700));
+        var content = mStep10EndWindow.InitVerticalLayout(CONGRATULATIONS, Theme, Theme.titleFont, new Vector2(800, 700));
         content.spacing = 6;
         content.childAlignment = TextAnchor.UpperCenter;
         var row = UIElement.Create("first", content.gameObject);
         ((RectTransform)row.transform).sizeDelta = new Vector2(700, 100);
         Paragraph(row, sClosing[0], new Vector2(-50, 0), new Vector2(600, 100));
-        GameUI.Picture(row, "gameIcon", currentTheme.gameIcon, Color.white, new Vector2(310, 0), new Vector2(80, 80));
+        GameUI.Picture(row, "gameIcon", Theme.gameIcon, Color.white, new Vector2(310, 0), new Vector2(80, 80));
         Paragraph(content.gameObject, sClosing[1], Vector2.Zero, new Vector2(700, 90));
         Paragraph(content.gameObject, sClosing[2], Vector2.Zero, new Vector2(700, 90));
         Paragraph(content.gameObject, BEWELL, Vector2.Zero, new Vector2(700, 40));
@@ -321,7 +322,7 @@ public sealed partial class SolunaGameView
 
     void Paragraph(GameObject parent, string text, Vector2 at, Vector2 size)
     {
-        var t = GameUI.Label(parent, currentTheme, "paragraph", text, 20, TextAnchor.MiddleLeft, at, size);
+        var t = GameUI.Label(parent, Theme, "paragraph", text, 20, TextAnchor.MiddleLeft, at, size);
         t.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
     StateMachine? mSceneMachine;
     AudioSource? mSceneAudio;
     EventGameInterface? mEvent;
-    GameObject? mIntroScene;
+    Soluna.Screens.IntroSceneView? mIntroScene;
     float mTotalTime;
     bool mStarted, mAudioStarted;
     ClockStopwatch? mStopwatch;
@@ -88,6 +88,8 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
             mChosenEventData = setup.ChosenEventData();
             if (setup.timeChoices.Length == 4) timeChoices = setup.timeChoices;
         }
+        // A step with its scene shows the scene instead of the page's picture.
+        hasBackgroundImage = mChoice == EVENT.INTRO || mChosenEventData?.EventSceneTemplate == null;
         base.SetUpPage();
         if (mBreatingAni != null) mBreatingAni.AnimateStart += RaiseAnimateStart;
         ShowDrawer();
@@ -113,7 +115,7 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
             case EVENT.INTRO:
                 mEventName += " Introduction";
                 needVemo = false;
-                if (r?.IntroSceneTemplate != null) mIntroScene = r.IntroSceneTemplate.Instantiate(gameObject);
+                if (r?.IntroSceneTemplate != null) mIntroScene = r.IntroSceneTemplate.Instantiate(gameObject).GetComponentInChildren<Soluna.Screens.IntroSceneView>(true);
                 name += "introduction";
                 ShowDrawer(null, null, (r?.EventName ?? "") + ": " + (r?.EventTitle ?? ""), "Introduction", "", 1, true, false, false);
                 StartCoroutine(PlayIntro());

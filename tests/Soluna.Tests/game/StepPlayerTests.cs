@@ -176,6 +176,23 @@ public class StepPlayerFlowTests
     }
 
     [Fact]
+    public void Losing_focus_pauses_a_running_step_once()
+    {
+        using var rig = new StepRig(meditationLength: 60);
+        var page = rig.Open(0, 1);
+        rig.Run(2);
+        rig.Engine.SetFocus(false);
+        rig.Run(0.5f);
+        Assert.True(page.paused && page.PauseWindowShown);
+        float at = page.meditationTrack!.time;
+        rig.Engine.SetFocus(true);
+        rig.Engine.SetFocus(false); // a second loss while the pause window is open changes nothing
+        rig.Run(3);
+        Assert.True(page.paused);
+        Assert.Equal(at, page.meditationTrack.time, 0.01f);
+    }
+
+    [Fact]
     public void Back_from_the_pause_window_ends_without_upload_and_reopens_the_step()
     {
         using var rig = new StepRig(sync: true, meditationLength: 60);

@@ -67,7 +67,7 @@ sealed class StepRig : IDisposable
     public Engine Engine => Env.Engine;
 
     public StepRig(bool sync = false, bool sensor = true, SimulatedSensorOptions? sim = null, Func<int, bool>? hasEvent = null,
-        float introLength = 20, float meditationLength = 30, float eventIntroLength = 8)
+        float introLength = 20, float meditationLength = 30, float eventIntroLength = 8, bool withScenes = false)
     {
         AudioSystem.Backend = new SilentAudio();
         AudioListener.pause = false;
@@ -97,6 +97,7 @@ sealed class StepRig : IDisposable
                 EventName = $"Step {n}", EventNumber = n, EventTitle = $"Title {n}", MentorName = "Ayla", MeditationTitle = $"Meditation {n}",
                 EventGame = $"Game {n}", HasEvent = withEvent, DurationGame = n == 7,
                 Intro = $"step{n}_intro", GuidedMeditation = $"step{n}_meditation",
+                EventSceneTemplate = withEvent && withScenes ? $"event_scene_{n}" : "",
                 GameIntro = withEvent ? $"event{n}_intro" : "", GameBackgroundMusic = withEvent ? $"event{n}_music" : "", GameCompleted = withEvent ? $"event{n}_end" : "",
             });
             clips.Add(new AudioClip($"step{n}_intro", introLength));

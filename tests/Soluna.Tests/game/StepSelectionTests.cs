@@ -104,3 +104,43 @@ public class StepSelectionTests
         Assert.False(rig.App.backFromPause);
     }
 }
+
+public class CardPreviewTests
+{
+    [Fact]
+    public void Cards_without_a_length_offer_their_audio_and_playing_one_stops_the_other()
+    {
+        using var rig = new StepRig();
+        Soluna.UI.UIContext.CreatePreviewAudio = go => go.AddComponent<SourcePreviewAudio>();
+        rig.App.SetProgressIndex(0);
+        var clipA = new AudioClip("a", 40);
+        var clipB = new AudioClip("b", 40);
+        var levels = new[]
+        {
+            new Soluna.Content.Level { levelTitle = "rain", levelAudio = clipA, hasLength = false },
+            new Soluna.Content.Level { levelTitle = "waves", levelAudio = clipB, hasLength = false },
+            new Soluna.Content.Level { levelTitle = "timed", levelAudio = clipB },
+        };
+        Soluna.Screens.SceneRegistry.Register(rig.Engine, "Sub", new Soluna.Screens.PageScene(root =>
+        {
+            var p = root.AddComponent<SubLevelSelectionView>();
+            p.categories = new[] { new Soluna.Content.LevelCategory { levels = levels } };
+            return p;
+        }));
+        rig.Engine.Scenes.LoadSceneNow("Sub");
+        rig.Run(3);
+        var page = rig.Engine.FindObjectOfType<SubLevelSelectionView>()!;
+        Assert.Equal(3, page.Panels.Count);
+        Assert.NotNull(page.Panels[0].PlayButton);
+        Assert.Null(page.Panels[2].PlayButton); // a timed entry shows its length instead
+        Assert.Equal("0:40", page.LengthLabels[2].text);
+
+        page.Panels[0].HandlePressed(false);
+        rig.Run(1);
+        Assert.True(page.Panels[0].Audio!.isPlaying);
+        page.Panels[1].HandlePressed(false);
+        rig.Run(0.2f);
+        Assert.True(page.Panels[1].Audio!.isPlaying);
+        Assert.False(page.Panels[0].Audio!.isPlaying);
+    }
+}

@@ -34,6 +34,8 @@ public sealed class HeadlessHost
     public void Draw(IRenderer renderer)
     {
         renderer.Clear(Backdrop);
+        // The 3D scenes (events) come first, behind the world's sprites and the pages.
+        if (renderer is IRenderer3D r3) SceneDrawing3D.Draw(Engine, r3);
         SceneDrawing.Draw(Engine, renderer);
         Engine.UI.Draw(renderer);
     }
