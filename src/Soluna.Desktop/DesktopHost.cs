@@ -51,6 +51,7 @@ public sealed class DesktopHost
         if (options.Help) { stdout.WriteLine(DesktopOptions.Usage); return 0; }
 
         if (DisplayCheck.Problem() is { } problem) { stderr.WriteLine(problem); return 1; }
+        if (options.Bare) return BareWindow.Run(options, stdout, stderr);
 
         IConfigurationRoot config;
         try { config = AppConfig.Build(args); }
@@ -99,21 +100,10 @@ public sealed class DesktopHost
     int Loop(TextWriter stdout, TextWriter stderr)
     {
         var engine = Engine.Current;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: under software GL it costs more than the whole frame's drawing.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!mOptions.VirtualTime) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(mOptions.Width, mOptions.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine($"{Title} could not open its window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 400);
+        if (!GameWindow.Open(mOptions, stderr)) return 1;
         // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
-        Raylib.SetTargetFPS(mOptions.VirtualTime ? 0 : 60);
+        var pacer = new FramePacer(uncapped: mOptions.VirtualTime);
+        pacer.WindowOpened();
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
@@ -126,7 +116,6 @@ public sealed class DesktopHost
         }
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         int exitCode = 0;
         try
         {
@@ -147,10 +136,9 @@ public sealed class DesktopHost
 
             bool focusSeen = false, focused = true, minimised = false;
             long frames = 0;
-            double lastFrameStart = -1;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
-                double frameStart = mSinceStart.Elapsed.TotalMilliseconds;
+                pacer.BeginFrame();
                 input.Feed(engine.Input);
                 UpdateScreenSize(engine);
 
@@ -181,12 +169,9 @@ public sealed class DesktopHost
 
                 Raylib.BeginDrawing();
                 DrawFrame(engine, renderer);
-                double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
+                pacer.WorkDone();
                 Raylib.EndDrawing();
-
-                if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
-                stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
-                lastFrameStart = frameStart;
+                pacer.EndFrame();
                 if (last) break;
             }
             Log.Info($"[Desktop] closing after {frames} frames");
@@ -200,7 +185,7 @@ public sealed class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        if (mOptions.FrameStats) stdout.WriteLine(stats.Summary());
+        if (mOptions.FrameStats) stdout.WriteLine(pacer.Summary());
         return exitCode;
     }
 

@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     /// <summary>Show the widget gallery instead of the game.</summary>
     public bool Gallery { get; private set; }
     public int GalleryPage { get; private set; }
+    /// <summary>Only the bare window (cleared, one text): the yardstick frame costs are compared with.</summary>
+    public bool Bare { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -39,9 +41,10 @@ public sealed class DesktopOptions
           --frames N                       render N frames, then exit (with --screenshot: default 1)
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
-          --frame-stats                    print frame-time figures on exit
+          --frame-stats                    print frame-time figures on exit (whole frames, swap included)
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
+          --bare                           only an empty window with one text (the yardstick for --frame-stats)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -80,6 +83,7 @@ public sealed class DesktopOptions
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
+                case "--bare": o.Bare = true; break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
