@@ -8,18 +8,13 @@ namespace Soluna.Desktop;
 
 /// <summary>
 /// Draws the app's calls into the raylib window. Fonts are rasterised per pixel size on first
-/// use, so text stays sharp at every size; textures are kept by handle.
+/// use (see <see cref="GlyphAtlases"/>), so text stays sharp at every size, and glyphs advance
+/// exactly as the layout measured them; textures are kept by handle.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExactTextRenderer, IDisposable
 {
-    sealed class FontFace
-    {
-        public required string Path;
-        public readonly Dictionary<int, Font> BySize = new();
-        public bool Missing;
-        /// <summary>Raylib sizes a face by ascent-to-descent height; callers size it by the em. This converts.</summary>
-        public float EmToPixelHeight = 1;
-    }
+    /// <summary>Frames after a change of window size before the atlases of sizes no longer drawn are freed.</summary>
+    const int FreeFontsAfterResizeFrames = 30;
 
     sealed class TextureEntry
     {
@@ -27,7 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         public RenderTexture2D? Target;
     }
 
-    readonly Dictionary<int, FontFace> mFonts = new();
+    readonly Dictionary<int, GlyphAtlases?> mFonts = new(); // null: the file is missing
     readonly Dictionary<string, int> mFontByPath = new(StringComparer.Ordinal);
     readonly Dictionary<int, TextureEntry> mTextures = new();
     readonly Dictionary<string, int> mTextureByKey = new(StringComparer.Ordinal);
@@ -35,6 +30,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<(string Text, RectF Rect)> mFrameTexts = new();
     int mNextHandle = 1;
     int mTargetWidth, mTargetHeight;
+    long mFrame;
+    ShapeAtlas? mShapes;
+    int mSeenWidth, mSeenHeight;
+    long mResizedAt = -1;
 
     public int Width => mTargetWidth > 0 ? mTargetWidth : Raylib.GetScreenWidth();
     public int Height => mTargetHeight > 0 ? mTargetHeight : Raylib.GetScreenHeight();
@@ -46,6 +45,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         mFrameTexts.Clear();
         mClips.Clear();
+        mFrame++;
+        // Made before the first shape so that plain rectangles sample it too and batch with the corners.
+        _ = Shapes;
+        if (mTargetWidth == 0 && (Width != mSeenWidth || Height != mSeenHeight))
+        {
+            if (mSeenWidth != 0) mResizedAt = mFrame;
+            mSeenWidth = Width;
+            mSeenHeight = Height;
+        }
+        if (mResizedAt > 0 && mFrame == mResizedAt + FreeFontsAfterResizeFrames)
+        {
+            foreach (var atlases in mFonts.Values) atlases?.FreeUnusedSince(mResizedAt);
+            mResizedAt = -1;
+        }
+    }
+
+    /// <summary>Bytes of glyph atlases held now, and how many.</summary>
+    internal (long Bytes, int Count) FontAtlases()
+    {
+        long b = 0; int n = 0;
+        foreach (var a in mFonts.Values) if (a != null) { b += a.Bytes; n += a.Count; }
+        return (b, n);
     }
 
     public void Clear(PColor color) => Raylib.ClearBackground(ToRaylib(color));
@@ -55,14 +76,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillRoundedRect(RectF rect, float radius, PColor color)
     {
         if (radius <= 0.5f) { FillRect(rect, color); return; }
+        if (Shapes.FillRounded(ToRaylib(rect), radius, ToRaylib(color))) return;
         // raylib takes the corner radius as a fraction of half the shorter side; segments 0 lets it pick.
         Raylib.DrawRectangleRounded(ToRaylib(rect), Roundness(rect, radius), 0, ToRaylib(color));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, PColor color)
     {
+        if (Shapes.StrokeRounded(ToRaylib(rect), radius <= 0.5f ? 0 : radius, thickness, ToRaylib(color))) return;
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(rect), radius <= 0.5f ? 0 : Roundness(rect, radius), 0, thickness, ToRaylib(color));
     }
+
+    ShapeAtlas Shapes => mShapes ??= new ShapeAtlas();
 
     static float Roundness(RectF rect, float radius)
     {
@@ -90,18 +115,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontId font, string text, Vector2 position, float size, PColor color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        size *= EmScale(font);
-        var f = FontFor(font, size);
-        Raylib.DrawTextEx(f, text, position, size, 0, ToRaylib(color));
-        var m = Raylib.MeasureTextEx(f, text, size, 0);
-        mFrameTexts.Add((text, new RectF(position.X, position.Y, m.X, m.Y)));
+        float width, height;
+        if (mFonts.GetValueOrDefault(font.Value) is { } atlases)
+        {
+            width = atlases.Draw(text, position, size, ToRaylib(color), mFrame);
+            height = size * atlases.EmToPixelHeight;
+        }
+        else
+        {
+            var f = Raylib.GetFontDefault();
+            Raylib.DrawTextEx(f, text, position, size, 0, ToRaylib(color));
+            (width, height) = (Raylib.MeasureTextEx(f, text, size, 0).X, size);
+        }
+        // Where each text went, for the screenshot's list; the width comes from the drawing itself.
+        mFrameTexts.Add((text, new RectF(position.X, position.Y, width, height)));
     }
 
     public Vector2 MeasureText(FontId font, string text, float size)
     {
+        if (mFonts.GetValueOrDefault(font.Value) is { } atlases)
+            return new Vector2(string.IsNullOrEmpty(text) ? 0 : atlases.Measure(text, size), size * atlases.EmToPixelHeight);
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        size *= EmScale(font);
-        return Raylib.MeasureTextEx(FontFor(font, size), text, size, 0);
+        return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, 0);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, PColor color) => Raylib.DrawLineEx(from, to, thickness, ToRaylib(color));
@@ -231,52 +266,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
         if (mFontByPath.TryGetValue(full, out var known)) return new FontId(known);
         int handle = mNextHandle++;
-        var face = new FontFace { Path = full };
-        if (!File.Exists(full))
-        {
-            face.Missing = true;
-            Log.Warn($"[Renderer] font not found: {path}; using the built-in font");
-        }
+        GlyphAtlases? atlases = null;
+        if (!File.Exists(full)) Log.Warn($"[Renderer] font not found: {path}; using the built-in font");
         else
         {
-            try
-            {
-                var m = Soluna.Platform.UI.TrueTypeMetrics.Load(full);
-                if (m.UnitsPerEm > 0 && m.Ascent - m.Descent > 0) face.EmToPixelHeight = (m.Ascent - m.Descent) / (float)m.UnitsPerEm;
-            }
+            Soluna.Platform.UI.TrueTypeMetrics? metrics = null;
+            try { metrics = Soluna.Platform.UI.TrueTypeMetrics.Load(full); }
             catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
             {
                 Log.Warn($"[Renderer] could not read the metrics of {path}: {ex.Message}");
             }
+            atlases = new GlyphAtlases(full, metrics);
         }
-        mFonts[handle] = face;
+        mFonts[handle] = atlases;
         mFontByPath[full] = handle;
         return new FontId(handle);
-    }
-
-    float EmScale(FontId id) => mFonts.TryGetValue(id.Value, out var face) ? face.EmToPixelHeight : 1;
-
-    Font FontFor(FontId id, float size)
-    {
-        if (!mFonts.TryGetValue(id.Value, out var face) || face.Missing) return Raylib.GetFontDefault();
-        int px = SizeBucket(size);
-        if (face.BySize.TryGetValue(px, out var f)) return f;
-        f = Raylib.LoadFontEx(face.Path, px, FontCodepoints.All, FontCodepoints.All.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        face.BySize[px] = f;
-        return f;
-    }
-
-    /// <summary>
-    /// The pixel size a face is rasterised at for a requested size: exact for small text, coarser
-    /// steps for large text so that resizing the window does not rasterise a face per pixel.
-    /// </summary>
-    internal static int SizeBucket(float size)
-    {
-        int px = Math.Clamp((int)MathF.Ceiling(size - 0.01f), 4, 512);
-        if (px <= 28) return px;
-        if (px <= 64) return (px + 3) / 4 * 4;
-        return (px + 15) / 16 * 16;
     }
 
     void Unload(int handle)
@@ -289,9 +293,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var h in mTextures.Keys.ToArray()) Unload(h);
-        foreach (var face in mFonts.Values)
-            foreach (var f in face.BySize.Values) Raylib.UnloadFont(f);
+        mShapes?.Dispose();
+        mShapes = null;
+        foreach (var atlases in mFonts.Values) atlases?.Dispose();
         mFonts.Clear();
+        mFontByPath.Clear();
     }
 
     static RColor ToRaylib(PColor c)

@@ -118,6 +118,39 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void OutlinesLieOutsideTheRectangleAndCornersAreCut()
+    {
+        var px = Draw(200, 100, r =>
+        {
+            r.StrokeRoundedRect(new RectF(20, 20, 100, 50), 10, 3, Red);
+            r.StrokeRoundedRect(new RectF(150, 20, 30, 30), 0, 2, Green);
+        });
+        Assert.True(px.Is(18, 45, Red) && px.Is(70, 18, Red) && px.Is(121, 45, Red) && px.Is(70, 71, Red), "the line runs just outside each side");
+        Assert.True(px.Is(22, 45, PColor.black) && px.Is(70, 45, PColor.black), "inside the outline nothing is drawn");
+        Assert.True(px.Is(18, 18, PColor.black) && px.Is(122, 72, PColor.black), "the outer corners are rounded off");
+        Assert.True(px.Is(148, 18, Green) && px.Is(181, 51, Green), "a square outline keeps its corners");
+    }
+
+    [WindowFact]
+    public void LargeTextIsBuiltFromTheCharactersItUses()
+    {
+        var r = window.Renderer;
+        var font = r.LoadFont("assets/fonts/Lato-Bold.ttf");
+        int Ink(string text, float size)
+        {
+            var px = Draw(320, 240, rr => rr.DrawText(font, text, new Vector2(4, 4), size, PColor.white));
+            int n = 0;
+            for (int y = 0; y < 240; y++) for (int x = 0; x < 320; x++) if (px[x, y].r > 128) n++;
+            return n;
+        }
+        // Drawn at a display size first with some characters, then with more: each new one must appear as itself.
+        int one = Ink("1", 180), seven = Ink("7", 180), both = Ink("17", 180), eight = Ink("8", 180);
+        Assert.True(one > 0 && seven > 0 && eight > one, "digits at a display size are drawn");
+        Assert.InRange(both, (one + seven) * 9 / 10, (one + seven) * 11 / 10);
+        Assert.True(r.MeasureText(font, "17", 180).X > r.MeasureText(font, "1", 180).X * 1.5f, "the measure follows the font's advances");
+    }
+
+    [WindowFact]
     public void TextDrawsCharactersBeyondAscii()
     {
         var r = window.Renderer;
