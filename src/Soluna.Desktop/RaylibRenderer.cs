@@ -95,7 +95,12 @@ public sealed class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExactTextRen
         return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
     }
 
-    public void FillCircle(Vector2 center, float radius, PColor color) => Raylib.DrawCircleV(center, radius, ToRaylib(color));
+    public void FillCircle(Vector2 center, float radius, PColor color)
+    {
+        // A disc is a square rounded by half its side: nine quads with smooth edges from the shape atlas.
+        if (radius >= 1 && Shapes.FillRounded(new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), radius, ToRaylib(color))) return;
+        Raylib.DrawCircleV(center, radius, ToRaylib(color));
+    }
 
     public void DrawTexture(TextureId texture, RectF source, RectF dest, float rotationDegrees, PColor tint)
     {
