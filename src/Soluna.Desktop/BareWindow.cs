@@ -15,7 +15,7 @@ static class BareWindow
         if (!GameWindow.Open(options, stderr)) return 1;
         var pacer = new FramePacer(options.VirtualTime);
         pacer.WindowOpened();
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { CacheLayers = true };
         try
         {
             var font = renderer.LoadFont("assets/fonts/Lato-Regular.ttf");
@@ -28,6 +28,7 @@ static class BareWindow
                 renderer.BeginFrame();
                 renderer.Clear(backdrop);
                 renderer.DrawText(font, DesktopHost.Title, new Vector2(24, 24), 20, Soluna.Platform.Color.white);
+                renderer.EndFrame();
                 pacer.WorkDone();
                 Raylib.EndDrawing();
                 pacer.EndFrame();

@@ -105,7 +105,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer(uncapped: mOptions.VirtualTime);
         pacer.WindowOpened();
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { CacheLayers = true };
         var input = new RaylibInput();
         input.Attach(engine.Input);
         // Ctrl+C and a polite kill end the game like closing its window.
@@ -174,7 +174,8 @@ public sealed class DesktopHost
                 pacer.EndFrame();
                 if (last) break;
             }
-            Log.Info($"[Desktop] closing after {frames} frames");
+            var (cached, rebuilt, recorded) = renderer.LayerStats;
+            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times");
         }
         finally
         {
@@ -208,6 +209,7 @@ public sealed class DesktopHost
         renderer.Clear(Backdrop);
         SceneDrawing.Draw(engine, renderer);
         Soluna.Platform.UI.UISystem.Draw(renderer);
+        renderer.EndFrame();
     }
 
     static void UpdateScreenSize(Engine engine)

@@ -150,6 +150,67 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
         Assert.True(r.MeasureText(font, "17", 180).X > r.MeasureText(font, "1", 180).X * 1.5f, "the measure follows the font's advances");
     }
 
+    /// <summary>
+    /// A frame of calls: a backdrop and panels that stay, a marker that moves every frame (under
+    /// the panel when <paramref name="underPanel"/>), a clipped strip and a text.
+    /// </summary>
+    static void Scene(RaylibRenderer r, int frame, bool underPanel)
+    {
+        r.Clear(PColor.black);
+        r.FillRect(new RectF(0, 0, 320, 240), Blue);
+        float mx = underPanel ? 40 + frame * 7 : 250 + frame % 3 * 20;
+        r.FillCircle(new Vector2(mx, 60), 8, Yellow);
+        r.FillRoundedRect(new RectF(20, 20, 180, 120), 12, Green);
+        r.StrokeRoundedRect(new RectF(20, 20, 180, 120), 12, 2, Red);
+        r.PushClip(new RectF(0, 160, 100, 40));
+        r.FillRect(new RectF(frame * 5, 150, 200, 60), Red);
+        r.PopClip();
+        r.FillRect(new RectF(0, 200, 320, 40), Green);
+        r.FillRect(new RectF(220, 20, 90, 120), Blue with { g = 0.5f });
+        r.DrawText(r.LoadFont("assets/fonts/Lato-Regular.ttf"), frame % 2 == 0 ? "even" : "odd", new Vector2(210, 150), 20, PColor.white);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CachedWindowFramesMatchFramesDrawnDirectly(bool underPanel)
+    {
+        var r = window.Renderer;
+        byte[] Direct(int frame)
+        {
+            var target = r.CreateRenderTarget(320, 240);
+            r.BeginTarget(target);
+            r.BeginFrame();
+            Scene(r, frame, underPanel);
+            r.EndTarget();
+            return r.ReadTarget(target);
+        }
+        r.CacheLayers = true;
+        try
+        {
+            for (int frame = 0; frame < 6; frame++)
+            {
+                Raylib.BeginDrawing();
+                r.BeginFrame();
+                Scene(r, frame, underPanel);
+                r.EndFrame();
+                var shown = r.ReadWindow();
+                Raylib.EndDrawing();
+                var expected = Direct(frame);
+                int differing = 0;
+                for (int i = 0; i < expected.Length; i += 4)
+                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) differing++;
+                int first = -1;
+                for (int i = 0; i < expected.Length && first < 0; i += 4)
+                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) first = i;
+                Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ from the frame drawn directly" +
+                    (first >= 0 ? $"; first at ({first / 4 % 320}, {first / 4 / 320}): {expected[first]},{expected[first + 1]},{expected[first + 2]} drawn directly, {shown[first]},{shown[first + 1]},{shown[first + 2]} shown" : ""));
+            }
+            Assert.True(r.LayerStats.Cached > 0, "the unchanged calls were drawn from the layer");
+        }
+        finally { r.CacheLayers = false; }
+    }
+
     [WindowFact]
     public void TextDrawsCharactersBeyondAscii()
     {
