@@ -24,13 +24,15 @@ public sealed class DesktopHost
     const float VirtualFrameTime = 1f / 60f;
 
     readonly DesktopOptions mOptions;
-    readonly Stopwatch mSinceStart;
+    readonly BackgroundBackend mBackend;
+    readonly FramePacer mPacer;
 
-    DesktopHost(DesktopOptions options, IConfiguration config, Stopwatch sinceStart)
+    DesktopHost(DesktopOptions options, BackgroundBackend backend, FramePacer pacer)
     {
         mOptions = options;
-        Config = config;
-        mSinceStart = sinceStart;
+        mBackend = backend;
+        Config = backend.Config;
+        mPacer = pacer;
     }
 
     public IConfiguration Config { get; }
@@ -38,7 +40,6 @@ public sealed class DesktopHost
     /// <summary>Runs the game; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var sinceStart = Stopwatch.StartNew();
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (DesktopOptionsException ex)
@@ -53,39 +54,25 @@ public sealed class DesktopHost
         if (DisplayCheck.Problem() is { } problem) { stderr.WriteLine(problem); return 1; }
         if (options.Bare) return BareWindow.Run(options, stdout, stderr);
 
-        IConfigurationRoot config;
-        try { config = AppConfig.Build(args); }
-        catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException or FormatException)
-        {
-            stderr.WriteLine($"{Title}: the configuration could not be read: {ex.Message}");
-            return 1;
-        }
-
-        var dataPath = DataFolder.Resolve(options.DataDir);
-        Engine.Current.App.DataPath = dataPath;
-        Log.Configure(Log.CreateDefault(dataPath));
-        Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
-
+        _ = Engine.Current;
+        // The window opens while the configuration, the log and the backend are got ready beside it.
+        var preparing = Task.Run(() => Prepare(args, options, stdout, stderr));
+        bool open = GameWindow.Open(options, stderr);
+        var pacer = new FramePacer(uncapped: options.VirtualTime);
+        if (open) pacer.WindowOpened();
+        var backend = preparing.GetAwaiter().GetResult();
         try
         {
-            // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
-            IConfiguration effective;
-            LocalBackend? backend;
-            try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
-            catch (Exception ex)
+            if (!open || backend == null)
             {
-                stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+                if (open) Raylib.CloseWindow();
+                backend?.Dispose();
                 return 1;
             }
-            AppConfig.Current = effective;
-            try
+            using (backend)
             {
-                APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
-                return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
-            }
-            finally
-            {
-                backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                AppConfig.Current = backend.Config;
+                return new DesktopHost(options, backend, pacer).Loop(stdout, stderr);
             }
         }
         finally
@@ -97,13 +84,36 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Reads the configuration, starts the log and the backend; null (with the reason written) when the game cannot start.</summary>
+    static BackgroundBackend? Prepare(string[] args, DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        IConfigurationRoot config;
+        try { config = AppConfig.Build(args); }
+        catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException or FormatException)
+        {
+            stderr.WriteLine($"{Title}: the configuration could not be read: {ex.Message}");
+            return null;
+        }
+
+        var dataPath = DataFolder.Resolve(options.DataDir);
+        Engine.Current.App.DataPath = dataPath;
+        Log.Configure(Log.CreateDefault(dataPath));
+        Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
+
+        // With Backend:Mode "local" the stand-in services start beside the window; the client's requests wait for them.
+        try { return BackgroundBackend.Start(config, dataPath, stdout, stderr); }
+        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+            return null;
+        }
+    }
+
     int Loop(TextWriter stdout, TextWriter stderr)
     {
         var engine = Engine.Current;
-        if (!GameWindow.Open(mOptions, stderr)) return 1;
-        // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
-        var pacer = new FramePacer(uncapped: mOptions.VirtualTime);
-        pacer.WindowOpened();
+        // The window is open (see Run); with a virtual clock frames are not paced.
+        var pacer = mPacer;
 
         var renderer = new RaylibRenderer { CacheLayers = true };
         var input = new RaylibInput();
@@ -120,6 +130,9 @@ public sealed class DesktopHost
         try
         {
             UpdateScreenSize(engine);
+            // The window shows something at once; sound and the first scene are set up after.
+            DrawLoadingFrame(renderer, pacer);
+            mBackend.CreateClient(engine);
             AudioSystem.Backend = RaylibAudio.Start();
             if (mOptions.Gallery)
             {
@@ -210,6 +223,23 @@ public sealed class DesktopHost
         SceneDrawing.Draw(engine, renderer);
         Soluna.Platform.UI.UISystem.Draw(renderer);
         renderer.EndFrame();
+    }
+
+    static void DrawLoadingFrame(RaylibRenderer renderer, FramePacer pacer)
+    {
+        pacer.BeginFrame();
+        Raylib.BeginDrawing();
+        renderer.BeginFrame();
+        renderer.Clear(Backdrop);
+        var font = renderer.LoadFont("assets/fonts/Lato-Regular.ttf");
+        const float size = 28;
+        var m = renderer.MeasureText(font, Title, size);
+        renderer.DrawText(font, Title, new System.Numerics.Vector2((renderer.Width - m.X) / 2, (renderer.Height - m.Y) / 2), size,
+            Soluna.Platform.Color.white with { a = 0.6f });
+        renderer.EndFrame();
+        pacer.WorkDone();
+        Raylib.EndDrawing();
+        pacer.EndFrame();
     }
 
     static void UpdateScreenSize(Engine engine)
