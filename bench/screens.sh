@@ -43,7 +43,7 @@ trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
   for n in $(seq 150 199); do
     [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 2560x1440x24 -nolisten tcp >/dev/null 2>&1 &
+    Xvfb ":$n" -screen 0 2560x1440x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     xvfb_pid=$!
     export DISPLAY=":$n"
     for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
@@ -55,19 +55,29 @@ export LIBGL_ALWAYS_SOFTWARE=1
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 field() { sed -n "s/.*$1 \([0-9.]*\).*/\1/p" <<<"$2"; }
 
-# Runs the game once; prints "frame_ms first_ms wall_s rss_mb interval_p95_ms".
+# Runs the game once; prints "frame_ms first_ms wall_s rss_mb interval_p95_ms". A run that fails
+# is tried twice more (said on stderr) before the benchmark stops.
 run_once() {
+  local try
+  for try in 1 2 3; do
+    if run_measured "$@"; then return 0; fi
+    echo "run failed (try $try): $*" >&2
+  done
+  return 1
+}
+
+run_measured() {
   local out t0 t1 wall rss line
   out="$work/out.txt"
   if [ -x /usr/bin/time ]; then
     /usr/bin/time -f "%e %M" -o "$work/time.txt" "${game[@]}" --data-dir "$work/data" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
-      || { echo "failed: $* (see below)" >&2; tail -5 "$work/err.txt" >&2; return 1; }
+      || { grep -v '^ALSA' "$work/err.txt" | tail -3 >&2; return 1; }
     read -r wall rss <"$work/time.txt"
     rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }')
   else
     t0=$(date +%s.%N)
     "${game[@]}" --data-dir "$work/data" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
-      || { echo "failed: $*" >&2; tail -5 "$work/err.txt" >&2; return 1; }
+      || { grep -v '^ALSA' "$work/err.txt" | tail -3 >&2; return 1; }
     t1=$(date +%s.%N)
     wall=$(awk -v a="$t0" -v b="$t1" 'BEGIN { printf "%.2f", b - a }')
     rss=""

@@ -13,6 +13,7 @@ static class GameWindow
         if (!options.VirtualTime) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, DesktopHost.Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{DesktopHost.Title} could not open its window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
