@@ -119,13 +119,19 @@ sealed class LayerCache : IDisposable
     public void Blit()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render targets are stored bottom-up.
-        Raylib.DrawTexturePro(mTarget.Texture, new Rectangle(0, 0, mWidth, -mHeight), new Rectangle(0, 0, mWidth, mHeight),
-            Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // A framebuffer blit of the same size is a plain copy for the driver, no shaded quad.
+        Rlgl.BindFramebuffer(ReadFramebuffer, mTarget.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, mWidth, mHeight, 0, 0, mWidth, mHeight, ColorBufferBit);
+        Rlgl.DisableFramebuffer();
     }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    // The binding in Raylib-cs 7.0.2 declares this without its parameters.
+    [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     unsafe void Build(int width, int height)
     {

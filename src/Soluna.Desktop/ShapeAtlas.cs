@@ -41,12 +41,28 @@ sealed class ShapeAtlas : IDisposable
     {
         int rad = (int)MathF.Round(MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2));
         if (rad < 1 || rad > MaxRadius) return false;
-        if (!mFills.TryGetValue(rad, out var slice))
-        {
-            if (!Add(2 * rad + 2, (x, y, s) => Coverage(x, y, s, 0, rad), out var src)) return false;
-            mFills[rad] = slice = new Slice(src, rad, 0);
-        }
+        if (!mFills.TryGetValue(rad, out var slice) && !AddFill(rad, out slice)) return false;
         DrawSlices(slice, r, color, center: true);
+        return true;
+    }
+
+    // Made apart from the drawing calls: a lambda there would allocate its captures on every call.
+    bool AddFill(int rad, out Slice slice)
+    {
+        slice = default;
+        if (!Add(2 * rad + 2, (x, y, s) => Coverage(x, y, s, 0, rad), out var src)) return false;
+        mFills[rad] = slice = new Slice(src, rad, 0);
+        return true;
+    }
+
+    bool AddStroke(int rad, int halves, out Slice slice)
+    {
+        slice = default;
+        float t = halves / 2f;
+        int expand = (int)MathF.Ceiling(t), border = expand + rad;
+        float outerInset = expand - t;
+        if (!Add(2 * border + 2, (x, y, s) => Coverage(x, y, s, outerInset, rad == 0 ? 0 : rad + t) - Coverage(x, y, s, expand, rad), out var src)) return false;
+        mStrokes[(rad, halves)] = slice = new Slice(src, border, expand);
         return true;
     }
 
@@ -59,14 +75,7 @@ sealed class ShapeAtlas : IDisposable
         int rad = (int)MathF.Round(MathF.Max(0, MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2)));
         int halves = (int)MathF.Round(thickness * 2);
         if (halves < 1 || rad > MaxRadius || halves > 2 * MaxThickness) return false;
-        if (!mStrokes.TryGetValue((rad, halves), out var slice))
-        {
-            float t = halves / 2f;
-            int expand = (int)MathF.Ceiling(t), border = expand + rad;
-            float outerInset = expand - t;
-            if (!Add(2 * border + 2, (x, y, s) => Coverage(x, y, s, outerInset, rad == 0 ? 0 : rad + t) - Coverage(x, y, s, expand, rad), out var src)) return false;
-            mStrokes[(rad, halves)] = slice = new Slice(src, border, expand);
-        }
+        if (!mStrokes.TryGetValue((rad, halves), out var slice) && !AddStroke(rad, halves, out slice)) return false;
         DrawSlices(slice, new Rectangle(r.X - slice.Expand, r.Y - slice.Expand, r.Width + 2 * slice.Expand, r.Height + 2 * slice.Expand), color, center: false);
         return true;
     }

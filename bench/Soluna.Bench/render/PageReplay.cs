@@ -32,7 +32,7 @@ static class PageReplay
             foreach (bool cache in new[] { false, true })
             {
                 renderer.CacheLayers = cache;
-                var times = new List<double>();
+                var times = new List<double>(Rounds * recording.Count);
                 long allocated = 0;
                 for (int round = 0; round < Rounds; round++)
                 {
