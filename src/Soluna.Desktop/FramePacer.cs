@@ -13,7 +13,7 @@ public sealed class FramePacer
 
     readonly bool mUncapped;
     readonly Stopwatch mClock = Stopwatch.StartNew();
-    double mFrameStart = double.NaN, mLastFrameStart = double.NaN, mWorkMs;
+    double mFrameStart = double.NaN, mLastFrameStart = double.NaN, mWorkMs, mDeadline = double.NaN;
     long mFrames;
 
     public FramePacer(bool uncapped) { mUncapped = uncapped; }
@@ -41,8 +41,10 @@ public sealed class FramePacer
         Stats.Add(double.IsNaN(mLastFrameStart) ? 0 : mFrameStart - mLastFrameStart, mWorkMs, now - mFrameStart);
         mLastFrameStart = mFrameStart;
         if (mUncapped) return;
-        double rest = FrameMs - (now - mFrameStart);
-        if (rest > 0) Raylib.WaitTime(rest / 1000.0);
+        // Frames keep to a fixed beat, so the loop's own overhead does not add up; a late frame starts a new beat.
+        if (double.IsNaN(mDeadline) || now > mDeadline + FrameMs) mDeadline = mFrameStart + FrameMs;
+        if (now < mDeadline) Raylib.WaitTime((mDeadline - now) / 1000.0);
+        mDeadline += FrameMs;
     }
 
     public string Summary() => Stats.Summary(mUncapped);

@@ -24,6 +24,8 @@ public sealed class DeferredHttpFacility : IHttpFacility
     }
 
     public int Waiting => mWaiting.Count;
+    /// <summary>The service has started (or will not): requests go out, or fail, at once. A page can show its loader until then.</summary>
+    public bool IsOpen => mOpen;
 
     public void Send(OutgoingRequest request, Action<HttpOutcome> completion)
     {
