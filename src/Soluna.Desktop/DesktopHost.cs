@@ -188,7 +188,8 @@ public sealed class DesktopHost
                 if (last) break;
             }
             var (cached, rebuilt, recorded) = renderer.LayerStats;
-            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times");
+            var (atlasBytes, atlases) = renderer.FontAtlases();
+            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times; {atlases} glyph atlases hold {atlasBytes / 1048576.0:0.0} MiB");
         }
         finally
         {

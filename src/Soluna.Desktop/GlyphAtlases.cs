@@ -8,14 +8,16 @@ namespace Soluna.Desktop;
 
 /// <summary>
 /// The glyph atlases of one font file, one per pixel size. Sizes up to <see cref="ExactUpTo"/>
-/// get an atlas of every character the texts may use, rasterised at exactly the size drawn, so
-/// glyphs land on whole pixels unscaled. Larger display sizes are rasterised in steps and hold
-/// only the characters drawn at them so far (a big clock needs a dozen glyphs, not hundreds of
-/// megabytes of atlas). Glyphs advance by the font file's own widths, as the layout measured.
+/// are rasterised at exactly the size drawn, so glyphs land on whole pixels unscaled; larger
+/// display sizes in steps. Text sizes get an atlas of every character the texts may use; above
+/// <see cref="AllCharactersUpTo"/> an atlas holds only the characters drawn at its size so far
+/// (a big clock needs a dozen glyphs, not megabytes of atlas) and is rebuilt when a new one
+/// comes. Glyphs advance by the font file's own widths, as the layout measured.
 /// </summary>
 sealed class GlyphAtlases : IDisposable
 {
     public const int ExactUpTo = 80;
+    public const int AllCharactersUpTo = 40;
     const int LargeStep = 8;
     /// <summary>More sizes than this at once means sizes are animating: the oldest go.</summary>
     const int MaxAtlases = 24;
@@ -101,7 +103,7 @@ sealed class GlyphAtlases : IDisposable
         {
             if (mBySize.Count >= MaxAtlases) FreeOldest(frame);
             a = new Atlas();
-            if (px > ExactUpTo) a.Codepoints = new HashSet<int>();
+            if (px > AllCharactersUpTo) a.Codepoints = new HashSet<int>();
             mBySize[px] = a;
             Build(a, px, text);
         }
