@@ -116,9 +116,12 @@ sealed class GlyphAtlases : IDisposable
         return a;
     }
 
+    /// <summary>Every size draws the same characters: others come out as the placeholder at all sizes.</summary>
+    static readonly HashSet<int> sKnown = new(FontCodepoints.All);
+
     static bool Covers(HashSet<int> set, string text)
     {
-        for (int i = 0; i < text.Length; i++) if (text[i] != ' ' && !set.Contains(text[i])) return false;
+        for (int i = 0; i < text.Length; i++) if (text[i] != ' ' && !set.Contains(text[i]) && sKnown.Contains(text[i])) return false;
         return true;
     }
 
@@ -129,7 +132,7 @@ sealed class GlyphAtlases : IDisposable
         else
         {
             a.Codepoints.Add('?');
-            foreach (var c in text) if (c != ' ') a.Codepoints.Add(c);
+            foreach (var c in text) if (c != ' ' && sKnown.Contains(c)) a.Codepoints.Add(c);
             codepoints = a.Codepoints.ToArray();
         }
         mFile ??= File.ReadAllBytes(mPath);
