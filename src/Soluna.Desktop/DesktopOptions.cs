@@ -31,6 +31,8 @@ public sealed class DesktopOptions
     public int EventScene { get; private set; }
     /// <summary>With --event: seconds of the event simulated before the first frame (to look at later moments).</summary>
     public int EventTime { get; private set; }
+    /// <summary>Only the bare window (cleared, one text): the yardstick frame costs are compared with.</summary>
+    public bool Bare { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -47,13 +49,14 @@ public sealed class DesktopOptions
           --frames N                       render N frames, then exit (with --screenshot: default 1)
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
-          --frame-stats                    print frame-time figures on exit
+          --frame-stats                    print frame-time figures on exit (whole frames, swap included)
           --monitor                        show the live measures of the sensor instead of the game
           --scene NAME                     open the scene NAME first instead of the start page (Settings, Game, ...)
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
           --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
           --event-time S                   with --event: start S seconds into the event (simulated before the first frame)
+          --bare                           only an empty window with one text (the yardstick for --frame-stats)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -96,6 +99,7 @@ public sealed class DesktopOptions
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 case "--event": o.EventScene = Number(1, 9); break;
                 case "--event-time": o.EventTime = Number(0, 3600); break;
+                case "--bare": o.Bare = true; break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }
