@@ -24,6 +24,22 @@ SCREENS=(
   "gallery-2|--gallery-page 2"
   "gallery-3|--gallery-page 3"
   "gallery-4|--gallery-page 4"
+  "start|--sensor usb"
+  "login|--scene Login --sensor simulated"
+  "home|--scene Game --sensor simulated"
+  "settings|--scene Settings --sensor simulated"
+  "selection|--scene LevelSelection --sensor simulated"
+  "grapher|--scene Grapher --sensor simulated"
+  "help|--scene HelpSelection --sensor simulated"
+  "event-1|--event 1 --event-time 150"
+  "event-2|--event 2 --event-time 150"
+  "event-3|--event 3 --event-time 150"
+  "event-4|--event 4 --event-time 150"
+  "event-5|--event 5 --event-time 150"
+  "event-6|--event 6 --event-time 150"
+  "event-7|--event 7 --event-time 150"
+  "event-8|--event 8 --event-time 150"
+  "event-9|--event 9 --event-time 150"
 )
 SIZES=${SIZES:-"1280x800 2560x1440"}
 RUNS=${RUNS:-3}
