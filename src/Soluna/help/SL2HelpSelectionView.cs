@@ -17,6 +17,6 @@ public sealed class SL2HelpSelectionView : HelpSelectionView
         grid.spacing = ultra ? -5 : 0;
         grid.padding = ultra ? new RectOffset(15, 10, 30, 0) : new RectOffset(15, 10, 40, 0);
         grid.childAlignment = TextAnchor.UpperCenter;
-        IntroOverview.Build(grid, currentTheme!, setup);
+        Soluna.Content.CreateIntroSplash.CreateIntroScreen(grid, currentTheme!, setup);
     }
 }

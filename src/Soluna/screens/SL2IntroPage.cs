@@ -10,7 +10,7 @@ public class SL2IntroPage : IntroPage
     {
         base.IntroInit();
         if (gridIV == null || currentTheme == null) return;
-        IntroOverview.Build(gridIV, currentTheme, menuSetup);
+        Soluna.Content.CreateIntroSplash.CreateIntroScreen(gridIV, currentTheme, menuSetup);
         mContinueButton?.gameObject.SetAsLastSibling();
         if (AppController.instance?.GetScreenRatio() == SCREENWIDTH.ULTRAWIDE) gridIV.spacing = 0;
     }
