@@ -17,7 +17,7 @@ namespace Soluna.Desktop;
 /// The desktop game: opens the window, feeds input and the clock to the engine every frame,
 /// draws what the engine's components draw, and ends when the window closes or the app quits.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const string Title = "Soluna 2";
     const float MaxFrameTime = 0.1f;
@@ -146,6 +146,7 @@ public sealed class DesktopHost
                 Soluna.UI.Gallery.WidgetGallery.Register(engine);
                 engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
             }
+            else if (mOptions.EventScene > 0) StartEventViewer(engine, renderer);
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;

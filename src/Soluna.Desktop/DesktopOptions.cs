@@ -27,6 +27,10 @@ public sealed class DesktopOptions
     /// <summary>The scene to open first instead of the start page (for checking and measuring one page).</summary>
     public string? Scene { get; private set; }
     public int GalleryPage { get; private set; }
+    /// <summary>Show the event scene of this step (1-9) on its own, fed by the simulated sensor; 0: the game.</summary>
+    public int EventScene { get; private set; }
+    /// <summary>With --event: seconds of the event simulated before the first frame (to look at later moments).</summary>
+    public int EventTime { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -48,6 +52,8 @@ public sealed class DesktopOptions
           --scene NAME                     open the scene NAME first instead of the start page (Settings, Game, ...)
           --gallery                        show the widget gallery instead of the game
           --gallery-page N                 open the gallery on page N (0-4)
+          --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
+          --event-time S                   with --event: start S seconds into the event (simulated before the first frame)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -88,6 +94,8 @@ public sealed class DesktopOptions
                 case "--monitor": o.Monitor = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
+                case "--event": o.EventScene = Number(1, 9); break;
+                case "--event-time": o.EventTime = Number(0, 3600); break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }

@@ -10,7 +10,7 @@ namespace Soluna.Desktop;
 /// Draws the app's calls into the raylib window. Fonts are rasterised per pixel size on first
 /// use, so text stays sharp at every size; textures are kept by handle.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     sealed class FontFace
     {
@@ -294,6 +294,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var face in mFonts.Values)
             foreach (var f in face.BySize.Values) Raylib.UnloadFont(f);
         mFonts.Clear();
+        Dispose3D();
     }
 
     static RColor ToRaylib(PColor c)

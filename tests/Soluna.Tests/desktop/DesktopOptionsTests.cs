@@ -34,10 +34,18 @@ public class DesktopOptionsTests
     [InlineData("--frames -3", "option --frames needs a whole number from 1")]
     [InlineData("--width 12x", "option --width needs a whole number from 320 to 16384, not '12x'")]
     [InlineData("--Backend:Mode", "option --Backend:Mode needs a value")]
+    [InlineData("--event 10", "option --event needs a whole number from 1 to 9, not '10'")]
     public void Rejects(string line, string message)
     {
         var ex = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(Split(line)));
         Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void AnEventSceneCanBeShownOnItsOwnFromALaterMoment()
+    {
+        var o = DesktopOptions.Parse(Split("--event 7 --event-time 90"));
+        Assert.Equal((7, 90, null), (o.EventScene, o.EventTime, o.Sensor));
     }
 
     [Theory]

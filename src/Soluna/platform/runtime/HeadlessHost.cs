@@ -34,6 +34,8 @@ public sealed class HeadlessHost
     public void Draw(IRenderer renderer)
     {
         renderer.Clear(Backdrop);
+        // The 3D event scenes lie under everything else.
+        if (renderer is IRenderer3D r3) SceneDrawing3D.Draw(Engine, r3);
         SceneDrawing.Draw(Engine, renderer);
         Engine.UI.Draw(renderer);
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Soluna.Platform;
 
 /// <summary>Local placement of an object. The UI toolkit derives its rectangle transform from it.</summary>
-public class Transform
+public partial class Transform
 {
     public GameObject gameObject { get; private set; } = null!;
     public Vector3 localPosition;

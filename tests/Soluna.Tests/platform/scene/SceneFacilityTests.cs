@@ -1,0 +1,161 @@
+using System.Numerics;
+using Soluna.Platform;
+
+namespace Soluna.Tests.Platform.Scene;
+
+public class SceneFacilityTests
+{
+    static void Near(Vector3 want, Vector3 got, float eps = 1e-3f) =>
+        Assert.True(Vector3.Distance(want, got) < eps, $"want {want}, got {got}");
+
+    [Fact]
+    public void ChildrenFollowTheirParentsRotationScaleAndPosition()
+    {
+        Engine.Reset();
+        var parent = new GameObject("p");
+        parent.transform.localPosition = new Vector3(10, 0, 0);
+        parent.transform.localEuler = new Vector3(0, 90, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c", parent);
+        child.transform.localPosition = new Vector3(0, 0, -1);
+        // Yaw 90° turns −z toward −x; the scale doubles the offset.
+        Near(new Vector3(8, 0, 0), child.transform.worldPosition);
+        child.transform.worldPosition = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.transform.localPosition);
+        child.transform.worldRotation = Quaternion.Identity;
+        Near(Vector3.Zero, Transform.ToEuler(child.transform.worldRotation));
+        Near(new Vector3(0, -90, 0), child.transform.localEuler);
+    }
+
+    [Theory]
+    [InlineData(20.6f, -116.87f, 0f)]
+    [InlineData(-45f, 30f, 10f)]
+    [InlineData(0f, 179f, 0f)]
+    public void EulerAnglesSurviveTheQuaternion(float x, float y, float z)
+    {
+        var back = Transform.ToEuler(Transform.FromEuler(new Vector3(x, y, z)));
+        Near(new Vector3(x, y, z), back, 0.01f);
+    }
+
+    [Fact]
+    public void ShapesFaceOutwardSoTheyAreLitAndCulledRight()
+    {
+        var b = new MeshBuilder();
+        b.Box(Matrix4x4.Identity, new Vector3(1, 2, 3), Color.white);
+        b.Sphere(Matrix4x4.CreateTranslation(5, 0, 0), 1, 4, 6, Color.white);
+        b.Cylinder(Matrix4x4.CreateTranslation(-5, 0, 0), 1, 0.5f, 2, 6, Color.white);
+        var m = b.Build("shapes");
+        var centres = new[] { Vector3.Zero, new Vector3(5, 0, 0), new Vector3(-5, 1, 0) };
+        for (int i = 0; i < m.VertexCount; i += 3)
+        {
+            var p = m.Positions;
+            var n = Vector3.Cross(p[i + 1] - p[i], p[i + 2] - p[i]);
+            var mid = (p[i] + p[i + 1] + p[i + 2]) / 3;
+            var centre = centres.MinBy(c => Vector3.Distance(c, mid));
+            Assert.True(Vector3.Dot(n, mid - centre) > 0, $"triangle {i / 3} faces inward");
+        }
+    }
+
+    static (Engine, Animator, GameObject) Door()
+    {
+        var engine = Engine.Reset();
+        var go = new GameObject("door");
+        var leaf = new GameObject("leaf", go);
+        var anim = go.AddComponent<Animator>();
+        var open = new AnimationClip("open");
+        open.Curve("leaf").Key(new(0, Vector3.Zero, Quaternion.Identity)).Key(new(2, new Vector3(0, 4, 0), Quaternion.Identity));
+        var layer = anim.AddLayer("Base");
+        layer.AddState("Idle").When("open", true, "Open");
+        layer.AddState("Open", open).Then("End");
+        layer.AddState("End");
+        return (engine, anim, leaf);
+    }
+
+    [Fact]
+    public void AnimatorFlagsPlayClipsToTheirEndStateAndSpeedZeroHolds()
+    {
+        var (engine, anim, leaf) = Door();
+        engine.Advance(0.5f);
+        Assert.Equal("Idle", anim.CurrentStateName());
+        anim.SetBool("open", true);
+        Assert.Equal("Open", anim.CurrentStateName());
+        engine.Advance(1f);
+        float mid = leaf.transform.localPosition.Y;
+        Assert.InRange(mid, 1.5f, 2.5f);
+        anim.speed = 0;
+        engine.Advance(3f);
+        Assert.Equal(mid, leaf.transform.localPosition.Y);
+        anim.speed = 1;
+        engine.Advance(1.5f);
+        Assert.Equal("End", anim.CurrentStateName());
+        Assert.Equal(4f, leaf.transform.localPosition.Y, 3);
+    }
+
+    [Fact]
+    public void LaterLayersBlendByTheirWeight()
+    {
+        var (engine, anim, leaf) = Door();
+        var lift = new AnimationClip("lift", loop: true);
+        lift.Curve("leaf").Key(new(0, new Vector3(0, 10, 0), Quaternion.Identity)).Key(new(1, new Vector3(0, 10, 0), Quaternion.Identity));
+        anim.AddLayer("Lift", 0).AddState("Up", lift);
+        engine.Advance(0.2f);
+        Assert.Equal(0f, leaf.transform.localPosition.Y, 3);
+        anim.SetLayerWeight(1, 1);
+        engine.Advance(0.2f);
+        Assert.Equal(10f, leaf.transform.localPosition.Y, 3);
+    }
+
+    [Fact]
+    public void EmittersEmitAtTheirRateFreezeWhenPausedAndAreFoundUnderAnObject()
+    {
+        var engine = Engine.Reset();
+        var fire = new GameObject("fire");
+        var a = new GameObject("Flames", fire).AddComponent<ParticleEmitter>();
+        var b = new GameObject("Sparks", new GameObject("inner", fire)).AddComponent<ParticleEmitter>();
+        a.emissionRate = 20; a.startLifetime = 100; b.emissionRate = 0;
+        engine.Advance(1f);
+        Assert.InRange(a.particleCount, 19, 21);
+        Assert.Equal(0, b.particleCount);
+        a.Pause();
+        int held = a.particleCount;
+        engine.Advance(1f);
+        Assert.Equal(held, a.particleCount);
+        Assert.Equal(new[] { a, b }, ParticleEmitter.InChildren(fire));
+    }
+
+    [Fact]
+    public void OneFrameDrawsMergedSceneryThenTheSkyThenBlendedThenAllSpritesInOneCall()
+    {
+        var engine = Engine.Reset();
+        var root = new GameObject("scene");
+        var cam = new GameObject("cam", root).AddComponent<SceneCamera>();
+        var mb = new MeshBuilder();
+        mb.Box(Matrix4x4.Identity, Vector3.One, Color.white);
+        var box = mb.Build("box");
+        for (int i = 0; i < 5; i++)
+        {
+            var r = new GameObject("rock" + i, root).AddComponent<MeshRenderer>();
+            r.mesh = box; r.isStatic = true;
+            r.transform.localPosition = new Vector3(i, 0, -10);
+        }
+        var water = new GameObject("water", root).AddComponent<MeshRenderer>();
+        water.mesh = box; water.material = new Material("water") { Transparent = true };
+        var sky = new GameObject("sky", root).AddComponent<SkyDome>();
+        sky.mesh = box; sky.material.SetFloat(SkyDome.Exposure, 0.5f);
+        for (int i = 0; i < 2; i++)
+        {
+            var e = new GameObject("motes" + i, root).AddComponent<ParticleEmitter>();
+            e.emissionRate = 30;
+        }
+        StaticBatch.Combine(root);
+        engine.Advance(0.5f);
+        var rec = new RecordingRenderer3D();
+        Assert.True(SceneDrawing3D.Draw(engine, rec));
+        Assert.Equal(new[] { MeshPass.Opaque, MeshPass.Sky, MeshPass.Transparent }, rec.Meshes.Select(m => m.Pass));
+        Assert.Equal(60, rec.Meshes[0].Triangles);
+        Assert.Equal(0.5f, rec.Meshes[1].Tint.r, 3);
+        Assert.Equal(1, rec.BillboardCalls);
+        Assert.InRange(rec.Billboards.Count, 25, 35);
+        Assert.Equal(4, rec.DrawCalls);
+    }
+}
