@@ -147,6 +147,7 @@ public sealed partial class DesktopHost
                 engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
             }
             else if (mOptions.EventScene > 0) StartEventViewer(engine, renderer);
+            else if (mOptions.IntroScene > 0) StartIntroSceneViewer(engine);
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;

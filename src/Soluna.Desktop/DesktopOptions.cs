@@ -29,7 +29,9 @@ public sealed class DesktopOptions
     public int GalleryPage { get; private set; }
     /// <summary>Show the event scene of this step (1-9) on its own, fed by the simulated sensor; 0: the game.</summary>
     public int EventScene { get; private set; }
-    /// <summary>With --event: seconds of the event simulated before the first frame (to look at later moments).</summary>
+    /// <summary>Show the introduction scene of this step (1-10) on its own; 0: the game.</summary>
+    public int IntroScene { get; private set; }
+    /// <summary>With --event or --intro-scene: seconds of the event simulated before the first frame (to look at later moments).</summary>
     public int EventTime { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
@@ -54,6 +56,7 @@ public sealed class DesktopOptions
           --gallery-page N                 open the gallery on page N (0-4)
           --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
           --event-time S                   with --event: start S seconds into the event (simulated before the first frame)
+          --intro-scene N                  show the introduction scene of step N (1-10) on its own (--event-time works too)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -95,6 +98,7 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 case "--event": o.EventScene = Number(1, 9); break;
+                case "--intro-scene": o.IntroScene = Number(1, 10); break;
                 case "--event-time": o.EventTime = Number(0, 3600); break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
