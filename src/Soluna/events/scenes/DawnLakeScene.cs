@@ -26,6 +26,7 @@ public static class DawnLakeScene
         Trees(k, s);
         foreach (var (x, z, sz) in new[] { (-5.5f, 6.5f, 0.7f), (-3.8f, 7.6f, 0.35f), (6.2f, 5.4f, 0.9f), (8f, 3f, 0.5f), (-12f, -1f, 1.1f) })
             k.Rock(s, new Vector3(x, Height(x, z), z), sz, k.Hex("#8A7E86"), (int)(x * 10 + z));
+        Jetty(k, s);
         foreach (var (x, z) in new[] { (-6.5f, 5.8f), (7.5f, 4.6f), (-10f, 2.5f), (11f, 0.5f) })
             k.Grass(s, new Vector3(x, 0, z), 2.6f, 70, k.Hex("#5E7A5A"), (int)(x * 7), Height);
 
@@ -64,7 +65,7 @@ public static class DawnLakeScene
 
     static void Water(SceneKit k, MeshBuilder b)
     {
-        var near = k.Hex("#7A86B8").WithAlpha(0.85f);
+        var near = k.Hex("#5E6EAA").WithAlpha(0.85f);
         var far = k.Hex("#F6CDB0").WithAlpha(0.9f);
         float[] rows = { 14, 6, -4, -16, -30, -48 };
         for (int i = 0; i + 1 < rows.Length; i++)
@@ -77,6 +78,20 @@ public static class DawnLakeScene
         }
         // The road of sunlight, in the same mesh so it is always blended over the water.
         b.Disc(Matrix4x4.CreateScale(0.09f, 1, 1) * Matrix4x4.CreateTranslation(0, 0.03f, -24), 32, 16, k.Hex("#FFEFC8").WithAlpha(0.65f), k.Hex("#FFD8A0").WithAlpha(0));
+    }
+
+    /// <summary>A short jetty from the near shore and a rowing boat moored off it.</summary>
+    static void Jetty(SceneKit k, MeshBuilder s)
+    {
+        var wood = k.Hex("#7A5A44"); var dark = k.Hex("#5A4232");
+        s.Box(Matrix4x4.CreateTranslation(-7, 0.45f, 4.5f), new Vector3(1.4f, 0.1f, 7), wood, k.Hex("#8E6A50"));
+        foreach (float z in new[] { 1.2f, 3.5f, 5.8f })
+            foreach (float x in new[] { -7.6f, -6.4f })
+                s.Cylinder(Matrix4x4.CreateTranslation(x, -0.4f, z), 0.07f, 0.07f, 1.05f, 5, dark, caps: false);
+        var boat = MeshBuilder.At(new Vector3(-4.6f, -0.05f, 1.6f), 28);
+        s.Box(Matrix4x4.CreateTranslation(0, 0.15f, 0) * boat, new Vector3(0.95f, 0.32f, 2.4f), wood, dark);
+        s.Cylinder(Matrix4x4.CreateScale(1, 1, 1.6f) * Matrix4x4.CreateTranslation(0, -0.01f, 1.2f) * boat, 0.475f, 0.475f, 0.32f, 3, wood, topColor: dark);
+        s.Box(Matrix4x4.CreateTranslation(0, 0.3f, -0.3f) * boat, new Vector3(0.9f, 0.05f, 0.25f), k.Hex("#9A7658"));
     }
 
     static void Mountains(SceneKit k, MeshBuilder s)

@@ -33,13 +33,13 @@ public static class IntroSceneTemplates
             new(new(-3.5f, 3.0f, 11), new(3, 3.8f, 9), new(0, 1.8f, 0), new(0, 2.2f, -1)),
             dress: root => IntroSceneMaker.Sound(root, "fountainSound", 0.25f)),
         ["intro_scene_8"] = Intro(GorgeBridgeScene.Build,
-            new(new(-1.5f, 3.0f, 7), new(2, 2.6f, 4.5f), new(1, -1.5f, -8), new(3, -0.5f, -9.5f)),
+            new(new(-2.5f, 5, 6.5f), new(1.5f, 4.4f, 4.5f), new(0, -1, -9), new(2, -0.5f, -10)),
             Enumerable.Range(1, 10).Select(i => "plank" + i).ToArray()),
         ["intro_scene_9"] = Intro(NightHearthScene.Build,
             new(new(-0.8f, 2.1f, 6.6f), new(0.7f, 2.4f, 5.6f), new(0, 1.2f, -2), new(0, 1.0f, -3.3f)),
             new[] { "fan" }, root => IntroSceneMaker.Sound(root, "fire", 0.3f)),
         ["intro_scene_10"] = Intro(DawnLakeScene.Build,
-            new(new(-3, 1.7f, 11), new(3, 2.1f, 8.5f), new(0, 2, -30), new(0, 2.6f, -40))),
+            new(new(-3, 1.7f, 12.5f), new(2.5f, 1.9f, 10), new(-1, 1.5f, -30), new(0, 2.1f, -40))),
     };
 
     public static IEnumerable<string> Names => sTemplates.Keys;
