@@ -106,6 +106,7 @@ public sealed partial class DesktopHost
         // No MSAA: under software GL it costs more than the whole frame's drawing.
         var flags = ConfigFlags.ResizableWindow;
         if (!mOptions.VirtualTime) flags |= ConfigFlags.VSyncHint;
+        if (mOptions.ClipDir != null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(mOptions.Width, mOptions.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -189,6 +190,7 @@ public sealed partial class DesktopHost
 
                 frames++;
                 bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
+                if (mOptions.ClipDir != null && !SaveClipFrame(host, renderer, frames, stderr)) { exitCode = 1; break; }
                 if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
                 // F12: a picture of the window and the texts on it, for reporting what one saw. The
                 // frame has already used up its key presses, so the held key is watched for its edge.
