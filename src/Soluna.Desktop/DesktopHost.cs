@@ -115,6 +115,7 @@ public sealed partial class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
         // Below this the canvas scaler takes 14-unit labels under 11 px (the factor is min(w / 1280, h / 720)).
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
@@ -133,6 +134,9 @@ public sealed partial class DesktopHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
+        // F11 or Ctrl+M with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
+        // Read from the window itself: the engine's key-down marks are gone once its frame has run.
+        var stretch = new FrameStats();
         IAudioBackend? audio = null;
         int exitCode = 0;
         try
@@ -201,10 +205,18 @@ public sealed partial class DesktopHost
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
                 double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
+                bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
                 Raylib.EndDrawing();
+                if (libraryCapture) builtInCapture.Discard();
 
                 if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
                 stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                stretch.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
+                if (mOptions.FrameStats && (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyDown(KeyboardKey.LeftControl) && Raylib.IsKeyPressed(KeyboardKey.M))))
+                {
+                    stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {stretch.Summary()}");
+                    stretch = new FrameStats();
+                }
                 lastFrameStart = frameStart;
                 if (last) break;
             }

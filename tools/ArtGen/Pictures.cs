@@ -4,7 +4,7 @@ using static ArtGen.Palette;
 namespace ArtGen;
 
 /// <summary>Every picture the theme names, painted from shapes and the icon font.</summary>
-sealed class Pictures
+sealed partial class Pictures
 {
     readonly GlyphOutline mIcons;
     readonly string mOut;
@@ -47,6 +47,7 @@ sealed class Pictures
         ConnectFrames();
         BluetoothPictures();
         ErrorPictures();
+        ContentPictures();
     }
 
     void Shapes()
@@ -77,7 +78,9 @@ sealed class Pictures
         Save("shadow", shadow);
     }
 
-    void Logo()
+    void Logo() => Save("logo", LogoCanvas());
+
+    internal static Canvas LogoCanvas()
     {
         const int S = 512;
         var cv = new Canvas(S, S);
@@ -94,7 +97,7 @@ sealed class Pictures
             cv.Glow(Sdf.Circle(new(x, y), r), White.WithA(0.5f), 6);
             cv.Fill(Sdf.Circle(new(x, y), r), White);
         }
-        Save("logo", cv);
+        return cv;
     }
 
     void Background(int variant)

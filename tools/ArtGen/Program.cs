@@ -4,11 +4,23 @@ using ArtGen;
 // Paints every picture of the app's theme and writes it as PNG (default: assets/images).
 var root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
+var icons = new GlyphOutline(Path.Combine(root, "assets", "fonts", "MaterialIcons-Regular.ttf"));
+var fonts = Path.Combine(root, "assets", "fonts");
+
+// --intro-video TITLE INDICATOR STEPS CLOSE: the intro video's frames (raw RGBA, 1280x720,
+// 24 per second) on standard output, each part at least as long as its narration in seconds.
+if (args.Length == 5 && args[0] == "--intro-video")
+{
+    var seconds = args.Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    using var stdout = Console.OpenStandardOutput();
+    new IntroVideo(new Pictures(icons, Path.GetTempPath()) { FontsDir = fonts }, seconds).Write(new BufferedStream(stdout, 1 << 20));
+    return 0;
+}
+
 var outDir = args.Length > 0 ? args[0] : Path.Combine(root, "assets", "images");
 Directory.CreateDirectory(outDir);
-var icons = new GlyphOutline(Path.Combine(root, "assets", "fonts", "MaterialIcons-Regular.ttf"));
 Console.WriteLine($"writing pictures to {outDir}");
-new Pictures(icons, outDir).All();
+new Pictures(icons, outDir) { FontsDir = fonts }.All();
 return 0;
 
 static string? FindRoot(string start)

@@ -1,19 +1,16 @@
-using Soluna.Platform;
+using Soluna.Game;
 
 namespace Soluna.App;
 
 /// <summary>The title's settings page: a restart over a running step ends that step through its own menu.</summary>
 public class SL2Settings : SettingsPage
 {
-    /// <summary>The running step player's menu, when one runs; set by the step player.</summary>
-    public static Action? RunningStepMenu { get; set; }
-
     public override void Restart()
     {
-        if (RunningStepMenu is { } menu)
+        if (SolunaGameView.InGameInstance is { } player)
         {
             if (mAppController != null) mAppController.settingsBackClicked = true;
-            menu();
+            player.Menu();
             return;
         }
         base.Restart();

@@ -85,12 +85,9 @@ public partial class SettingsPage
         mAppController?.ResetProgress();
         HideMessage(true);
         if (mResetButton?.mainText != null) mResetButton.mainText.text = RESETED;
-        ResetSelection?.Invoke();
+        Soluna.Events.GameReset.ResetGame();
         GoToGame();
     }
-
-    /// <summary>Puts the step catalogue's selection back to nothing chosen; set where the catalogue lives.</summary>
-    public static Action? ResetSelection { get; set; }
 
     public void CancleReset()
     {

@@ -19,7 +19,7 @@ public delegate void ValueChanged(bool value);
 /// step running underneath (the page is then an overlay) follows the change; only the
 /// difficulty waits until the page is left.
 /// </summary>
-public partial class SettingsPage : PageWithBackButton
+public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSettings
 {
     public static string TITLETXT = "Settings";
     public static string AUDIOTITLE = "Audio";
@@ -56,7 +56,8 @@ public partial class SettingsPage : PageWithBackButton
     public event StageChanged? OnBreathingCycleChanged, OnDifficultyChanged;
     public event ValueChanged? OnBreathingQueueChanged, OnSyncChanged;
 
-    public bool lockDifficulty;
+    /// <summary>Set by a step running underneath: a changed difficulty then needs a restart of that step.</summary>
+    public bool lockDifficulty { get; set; }
 
     protected readonly Vector2 mButtonSize = new(180, 60), mSmallButtonSize = new(100, 60);
     protected const float mButtonScale = 0.8f;

@@ -25,13 +25,26 @@ public class LoaderPage : PageTemplateView
         StartCoroutine(LoadNext(app.LastPageName.Count > 0 ? app.LastPageName[^1] : null));
     }
 
+    /// <summary>The last page in the history before the one the loader was asked for.</summary>
+    static string? PreviousPage()
+    {
+        var history = AppController.instance?.LastPageName;
+        if (history == null) return null;
+        for (int i = history.Count - 2; i >= 0; i--)
+            if (history[i] != LOADERSCENE && Engine.Current.Scenes.IsRegistered(history[i])) return history[i];
+        return null;
+    }
+
     IEnumerator LoadNext(string? scene)
     {
         yield return null;
         if (string.IsNullOrEmpty(scene) || !Engine.Scenes.IsRegistered(scene))
         {
-            Log.Warn($"[LoaderPage] no scene to load after the loader ({scene ?? "none"})");
+            // A page of a later release: say so and go back where the user came from, not to an empty loader.
+            Log.Warn($"scene {scene ?? "(none)"} is not built yet");
             HideLoader();
+            var back = PreviousPage();
+            if (back != null) Engine.Scenes.LoadScene(back);
             yield break;
         }
         mLoad = Engine.Scenes.LoadSceneAsync(scene);

@@ -472,7 +472,7 @@ public class MainPage : PageTemplateView
             "Vemo IOS Images" => 150,
             "Vemo IOS Images Labels" => 30,
             "note" => 56,
-            "Connect Bluetooth" => 220,
+            "Connect Bluetooth" => 260,
             _ => 100,
         };
         if (mGridV != null) RowStack.Stack(mGridV.gameObject, 10, Height);

@@ -24,7 +24,14 @@ public static class SceneRegistry
         ["Login"] = PageScene.Of<Soluna.Account.LoginPage>(),
         ["MobileLogin"] = PageScene.Of<Soluna.Account.MobileLogin>(),
         ["Intro"] = PageScene.Of<SL2IntroPage>(),
-        ["Game"] = PageScene.Of<Soluna.Game.SL2GamePage>(),
+        ["Game"] = new(root =>
+        {
+            var page = root.AddComponent<Soluna.Game.SL2GamePage>();
+            page.levelTemplate = Soluna.Game.ProgrammeScenes.CatalogueTemplate;
+            return page;
+        }),
+        ["LevelSelection"] = Soluna.Game.ProgrammeScenes.Selection,
+        ["Main"] = Soluna.Game.ProgrammeScenes.Player,
         ["Loader"] = PageScene.Of<LoaderPage>(),
         ["Settings"] = Soluna.App.SettingsScene.Scene,
     };

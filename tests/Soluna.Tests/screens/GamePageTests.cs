@@ -6,14 +6,6 @@ namespace Soluna.Tests.Screens;
 
 public class GamePageTests
 {
-    sealed class Selection : Component, IStepSelection
-    {
-        public int index { get; set; } = -5;
-        public int index1 { get; set; } = -5;
-        public int selectedIndex { get; set; } = -5;
-        public bool continuePrevSession { get; set; }
-    }
-
     static async Task<PagesFixture> HomeAsync(Action<PagesFixture>? prepare = null)
     {
         var f = await PagesFixture.StartAsync();
@@ -40,22 +32,26 @@ public class GamePageTests
         Assert.Equal(shown, page.ContinueShown);
         Assert.Equal(shown, f.Texts().Contains("CONTINUE MY PATHORA"));
         if (!shown) return;
-        var selection = new GameObject("catalogue").AddComponent<Selection>();
+        // The home page made the step catalogue when it was set up; continuing writes its selection.
+        var selection = Soluna.Content.MeditationLevelSetup.instance!;
         f.Click("CONTINUE MY PATHORA");
         Assert.Equal((step, sub, step, true), (selection.index, selection.index1, selection.selectedIndex, selection.continuePrevSession));
-        f.Run(1.5f);
-        // Step selection comes with a later screen; until then the home page stays.
-        Assert.Contains(f.LogLines, l => l.Contains("LevelSelection is not built yet", StringComparison.Ordinal));
-        Assert.Equal("Game", f.Scene);
+        f.RunUntilScene("LevelSelection", 10);
+        f.Run(1);
+        // The step selection opens on the sub-levels of that step, centred on the one to play.
+        var steps = f.Page<SolunaSelectionView>()!;
+        Assert.Equal((SELECTION.SUB, sub), (steps.selectionStage, steps.selectedIndex));
     }
 
     [Fact]
     public async Task StartBeginsAtTheFirstStep()
     {
         await using var f = await HomeAsync();
-        var selection = new GameObject("catalogue").AddComponent<Selection>();
+        var selection = Soluna.Content.MeditationLevelSetup.instance!;
+        selection.index = selection.selectedIndex = 4;
         f.Click("START MY PATHORA");
         Assert.Equal((0, 0, false), (selection.index, selection.selectedIndex, selection.continuePrevSession));
+        f.RunUntilScene("LevelSelection", 10);
     }
 
     [Fact]

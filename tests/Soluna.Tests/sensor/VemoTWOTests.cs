@@ -91,7 +91,10 @@ public class VemoTWOTests
         dev.WriteDuration = TimeSpan.FromMilliseconds(1);
         f.Usb.mReadingSpeed = 0; // the keep-alive writes as fast as it may
         f.Connect();
-        for (int i = 0; i < 300; i++)
+        // Both threads write until the keep-alive has had its turn often enough; a loaded machine
+        // may hold it back for a while, so the count, not a fixed number of rounds, ends the loop.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        for (int i = 0; i < 300 || (dev.Writes.Count(w => w.Data[1] == 0x48) <= 10 && DateTime.UtcNow < deadline); i++)
         {
             f.Usb.SendStopMessage();
             f.Usb.SendUSBStartReport();
@@ -103,7 +106,11 @@ public class VemoTWOTests
         // The device does notice writes that overlap.
         var probe = f.Hid.Open(VemoTWO.VendorId, VemoTWO.ProductId)!;
         dev.WriteDuration = TimeSpan.FromMilliseconds(5);
-        Parallel.For(0, 8, _ => probe.Write(new byte[4], 4));
+        // Real threads released together: a busy thread pool may run a parallel loop on one thread.
+        using var start = new Barrier(4);
+        var writers = Enumerable.Range(0, 4).Select(_ => new Thread(() => { start.SignalAndWait(); probe.Write(new byte[4], 4); })).ToList();
+        writers.ForEach(t => t.Start());
+        writers.ForEach(t => t.Join());
         Assert.True(dev.OverlappingWrites > 0);
     }
 

@@ -181,4 +181,24 @@ public class LayoutTests
         s.Frame();
         Assert.Equal(after + 1, v.Passes);
     }
+    [Fact]
+    public void A_group_wider_than_its_column_keeps_its_minimum_and_the_siblings_are_still_placed()
+    {
+        var s = new UITestScene();
+        var column = s.Element("column", size: new(440, 400));
+        var v = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.childControlWidth = true; v.childForceExpandWidth = true;
+        v.childControlHeight = false; v.childForceExpandHeight = false;
+        var first = Child(s, column.gameObject, "first", new(100, 60));
+        // A padded group of buttons: its minimum (80 + 400 + 80) is more than the column offers.
+        var grid = Child(s, column.gameObject, "grid", new(400, 100));
+        var g = grid.gameObject.AddComponent<VerticalLayoutGroup>();
+        g.padding = new RectOffset(80, 80, 10, 0);
+        g.childControlWidth = false; g.childControlHeight = false;
+        var button = Child(s, grid.gameObject, "button", new(400, 63));
+        s.Frame();
+        Assert.Equal(560, grid.rect.width);
+        Assert.Equal(first.canvasRect.y - 100, grid.canvasRect.y);
+        Assert.Equal(grid.canvasRect.x + 80, button.canvasRect.x);
+    }
 }

@@ -13,6 +13,23 @@ public sealed class AudioClip
         this.name = name; this.length = length; Path = path;
     }
 
+    /// <summary>A clip of a WAV or Ogg Vorbis file, chosen by the file's extension.</summary>
+    public static AudioClip Load(string path) =>
+        System.IO.Path.GetExtension(path).ToLowerInvariant() switch
+        {
+            ".ogg" => FromOgg(path),
+            ".wav" => FromWav(path),
+            _ => throw new InvalidDataException($"{System.IO.Path.GetFileName(path)}: not a WAV or Ogg file"),
+        };
+
+    /// <summary>A clip of an Ogg Vorbis file; its length is the last page's sample position over the sample rate.</summary>
+    public static AudioClip FromOgg(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        float seconds = OggVorbisLength.Seconds(bytes, System.IO.Path.GetFileName(path));
+        return new AudioClip(System.IO.Path.GetFileNameWithoutExtension(path), seconds, path);
+    }
+
     /// <summary>A clip of a 16-bit PCM WAV file, its length read from the header.</summary>
     public static AudioClip FromWav(string path)
     {

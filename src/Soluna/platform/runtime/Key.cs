@@ -4,5 +4,5 @@ namespace Soluna.Platform;
 public enum Key
 {
     None, Escape, Return, Tab, Backspace, Delete, Left, Right, Up, Down, Home, End, Space,
-    LeftShift, RightShift, LeftControl, RightControl, A, C, V, X, F1, F2, F3, F12,
+    LeftShift, RightShift, LeftControl, RightControl, A, C, V, X, F1, F2, F3, F12, W,
 }

@@ -75,7 +75,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var child = rectChildren[i];
                 GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
                 float scale = useScale ? (axis == 0 ? child.localScale.X : child.localScale.Y) : 1f;
-                float required = Math.Clamp(innerSize, min, flexible > 0 ? size : preferred);
+                // A child whose minimum exceeds the space keeps its minimum (Math.Clamp would throw and stop the whole pass).
+                float required = Math.Max(min, Math.Min(innerSize, flexible > 0 ? size : preferred));
                 float start = GetStartOffset(axis, required * scale);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required);
                 else
