@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.Extensions.Configuration;
 
 namespace Soluna.Backend;
@@ -19,28 +21,65 @@ public static class LocalBackendHost
         if (!IsLocal(config)) return (config, null);
         var backend = await LocalBackend.StartAsync(Path.Combine(dataDir, FolderName), config);
         var effective = PointAt(config, backend);
-        if (announce != null)
-        {
-            announce.WriteLine($"Local backend on {backend.BaseAddress}");
-            var email = config["Backend:DemoEmail"];
-            if (!string.IsNullOrWhiteSpace(email) && !string.IsNullOrEmpty(config["Backend:DemoPassword"]))
-                announce.WriteLine($"Demo account: {email} / password {config["Backend:DemoPassword"]}");
-        }
+        if (announce != null) Announce(announce, config, backend);
         return (effective, backend);
     }
 
+    /// <summary>
+    /// Like <see cref="PrepareAsync"/>, but answers at once: the backend's port and key are chosen
+    /// here, so the configuration pointing at it is final before it runs, and it starts on a pool
+    /// thread. The task ends with the running backend (null when the mode is not local) or faults.
+    /// </summary>
+    public static (IConfiguration config, Task<LocalBackend?> running) StartInBackground(IConfiguration config, string dataDir, TextWriter? announce = null)
+    {
+        if (!IsLocal(config)) return (config, Task.FromResult<LocalBackend?>(null));
+        var options = LocalBackendOptions.FromConfiguration(config);
+        if (options.ApiKeys.Count == 0) options.ApiKeys.Add(SecureToken.New(29)[..39]);
+        if (options.Port == 0) options.Port = FreeLoopbackPort();
+        var address = new Uri($"http://127.0.0.1:{options.Port}/");
+        var running = Task.Run(async () =>
+        {
+            var backend = await LocalBackend.StartAsync(Path.Combine(dataDir, FolderName), options);
+            if (announce != null) Announce(announce, config, backend);
+            return (LocalBackend?)backend;
+        });
+        return (PointAt(config, address, options.ApiKeys[0]), running);
+    }
+
+    static void Announce(TextWriter announce, IConfiguration config, LocalBackend backend)
+    {
+        announce.WriteLine($"Local backend on {backend.BaseAddress}");
+        var email = config["Backend:DemoEmail"];
+        if (!string.IsNullOrWhiteSpace(email) && !string.IsNullOrEmpty(config["Backend:DemoPassword"]))
+            announce.WriteLine($"Demo account: {email} / password {config["Backend:DemoPassword"]}");
+    }
+
+    /// <summary>A loopback port free now (the backend binds it a moment later).</summary>
+    static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
+    }
+
     /// <summary>The configuration with the three addresses and both keys of the running backend.</summary>
-    public static IConfiguration PointAt(IConfiguration config, LocalBackend backend) =>
-        new ConfigurationBuilder()
+    public static IConfiguration PointAt(IConfiguration config, LocalBackend backend) => PointAt(config, backend.BaseAddress, backend.ApiKey);
+
+    static IConfiguration PointAt(IConfiguration config, Uri address, string apiKey)
+    {
+        var rest = address + RestEndpoints.RestPath;
+        return new ConfigurationBuilder()
             .AddConfiguration(config)
             .AddInMemoryCollection(new Dictionary<string, string?>
             {
-                ["Backend:ProductionBaseUrl"] = backend.RestBaseUrl,
-                ["Backend:StagingBaseUrl"] = backend.RestBaseUrl,
-                ["Backend:IdentityBaseUrl"] = backend.IdentityBaseUrl,
-                ["Backend:TokenUrl"] = backend.TokenUrl,
-                ["Backend:ProductionApiKey"] = backend.ApiKey,
-                ["Backend:StagingApiKey"] = backend.ApiKey,
+                ["Backend:ProductionBaseUrl"] = rest,
+                ["Backend:StagingBaseUrl"] = rest,
+                ["Backend:IdentityBaseUrl"] = address + IdentityEndpoints.IdentityPath,
+                ["Backend:TokenUrl"] = address + IdentityEndpoints.TokenPath + "?key=",
+                ["Backend:ProductionApiKey"] = apiKey,
+                ["Backend:StagingApiKey"] = apiKey,
             })
             .Build();
+    }
 }

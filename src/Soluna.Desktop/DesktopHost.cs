@@ -25,13 +25,15 @@ public sealed partial class DesktopHost
     public const int MinWidth = 1024, MinHeight = 576;
 
     readonly DesktopOptions mOptions;
-    readonly Stopwatch mSinceStart;
+    readonly BackgroundBackend mBackend;
+    readonly FramePacer mPacer;
 
-    DesktopHost(DesktopOptions options, IConfiguration config, Stopwatch sinceStart)
+    DesktopHost(DesktopOptions options, BackgroundBackend backend, FramePacer pacer)
     {
         mOptions = options;
-        Config = config;
-        mSinceStart = sinceStart;
+        mBackend = backend;
+        Config = backend.Config;
+        mPacer = pacer;
     }
 
     public IConfiguration Config { get; }
@@ -39,7 +41,6 @@ public sealed partial class DesktopHost
     /// <summary>Runs the game; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var sinceStart = Stopwatch.StartNew();
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (DesktopOptionsException ex)
@@ -52,40 +53,27 @@ public sealed partial class DesktopHost
         if (options.Help) { stdout.WriteLine(DesktopOptions.Usage); return 0; }
 
         if (DisplayCheck.Problem() is { } problem) { stderr.WriteLine(problem); return 1; }
+        if (options.Bare) return BareWindow.Run(options, stdout, stderr);
 
-        IConfigurationRoot config;
-        try { config = AppConfig.Build(args); }
-        catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException or FormatException)
-        {
-            stderr.WriteLine($"{Title}: the configuration could not be read: {ex.Message}");
-            return 1;
-        }
-
-        var dataPath = DataFolder.Resolve(options.DataDir);
-        Engine.Current.App.DataPath = dataPath;
-        Log.Configure(Log.CreateDefault(dataPath));
-        Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
-
+        _ = Engine.Current;
+        // The window opens while the configuration, the log and the backend are got ready beside it.
+        var preparing = Task.Run(() => Prepare(args, options, stdout, stderr));
+        bool open = GameWindow.Open(options, stderr);
+        var pacer = new FramePacer(uncapped: options.VirtualTime);
+        if (open) pacer.WindowOpened();
+        var backend = preparing.GetAwaiter().GetResult();
         try
         {
-            // With Backend:Mode "local" the stand-in services start here and the client is pointed at them.
-            IConfiguration effective;
-            LocalBackend? backend;
-            try { (effective, backend) = LocalBackendHost.PrepareAsync(config, dataPath, stdout).GetAwaiter().GetResult(); }
-            catch (Exception ex)
+            if (!open || backend == null)
             {
-                stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+                if (open) Raylib.CloseWindow();
+                backend?.Dispose();
                 return 1;
             }
-            AppConfig.Current = effective;
-            try
+            using (backend)
             {
-                APIController.Create(BackendSettings.FromConfiguration(effective), dataPath);
-                return new DesktopHost(options, effective, sinceStart).Loop(stdout, stderr);
-            }
-            finally
-            {
-                backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                AppConfig.Current = backend.Config;
+                return new DesktopHost(options, backend, pacer).Loop(stdout, stderr);
             }
         }
         finally
@@ -97,31 +85,41 @@ public sealed partial class DesktopHost
         }
     }
 
+    /// <summary>Reads the configuration, starts the log and the backend; null (with the reason written) when the game cannot start.</summary>
+    static BackgroundBackend? Prepare(string[] args, DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        IConfigurationRoot config;
+        try { config = AppConfig.Build(args); }
+        catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException or FormatException)
+        {
+            stderr.WriteLine($"{Title}: the configuration could not be read: {ex.Message}");
+            return null;
+        }
+
+        var dataPath = DataFolder.Resolve(options.DataDir);
+        Engine.Current.App.DataPath = dataPath;
+        Log.Configure(Log.CreateDefault(dataPath));
+        Log.Info($"[Desktop] {Title} {Engine.Current.App.Version} starting; data in {dataPath}");
+
+        // With Backend:Mode "local" the stand-in services start beside the window; the client's requests wait for them.
+        try { return BackgroundBackend.Start(config, dataPath, stdout, stderr); }
+        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"{Title}: the local backend could not start: {ex.Message}");
+            return null;
+        }
+    }
+
     int Loop(TextWriter stdout, TextWriter stderr)
     {
         var engine = Engine.Current;
         // In real time the stopwatches read the system's monotonic clock; with --virtual-time they follow the frames.
         if (!mOptions.VirtualTime) engine.Clock = TimeProvider.System;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: under software GL it costs more than the whole frame's drawing.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!mOptions.VirtualTime) flags |= ConfigFlags.VSyncHint;
-        if (mOptions.ClipDir != null) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(mOptions.Width, mOptions.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine($"{Title} could not open its window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        // The window is open (see Run); the pacer times the frames and, in real time, paces them.
+        var pacer = mPacer;
         var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
-        // Below this the canvas scaler takes 14-unit labels under 11 px (the factor is min(w / 1280, h / 720)).
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        // With a virtual clock there is nothing to wait for; run as fast as the frames draw.
-        Raylib.SetTargetFPS(mOptions.VirtualTime ? 0 : 60);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { CacheLayers = true };
         var input = new RaylibInput();
         input.Attach(engine.Input);
         var host = new HeadlessHost(engine, renderer, input);
@@ -133,15 +131,16 @@ public sealed partial class DesktopHost
         }
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        var stats = new FrameStats { WindowReadyMs = mSinceStart.Elapsed.TotalMilliseconds };
         // F11 or Ctrl+M with --frame-stats: print the frames since the last mark and start a new stretch (measuring one screen state).
         // Read from the window itself: the engine's key-down marks are gone once its frame has run.
-        var stretch = new FrameStats();
         IAudioBackend? audio = null;
         int exitCode = 0;
         try
         {
             UpdateScreenSize(engine);
+            // The window shows something at once; sound and the first scene are set up after.
+            DrawLoadingFrame(renderer, pacer);
+            mBackend.CreateClient(engine);
             audio = RaylibAudio.Start();
             AudioSystem.Backend = audio;
             DesktopFacilities.Install(Config);
@@ -165,10 +164,9 @@ public sealed partial class DesktopHost
 
             bool focusSeen = false, focused = true, minimised = false, f12Held = false;
             long frames = 0;
-            double lastFrameStart = -1;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
-                double frameStart = mSinceStart.Elapsed.TotalMilliseconds;
+                pacer.BeginFrame();
                 UpdateScreenSize(engine);
 
                 // Some window systems never focus a window (a bare virtual display); only report a
@@ -204,23 +202,19 @@ public sealed partial class DesktopHost
 
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
-                double workMs = mSinceStart.Elapsed.TotalMilliseconds - frameStart;
+                pacer.WorkDone();
                 bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
                 Raylib.EndDrawing();
                 if (libraryCapture) builtInCapture.Discard();
+                pacer.EndFrame();
 
-                if (frames == 1) stats.FirstFrameMs = mSinceStart.Elapsed.TotalMilliseconds;
-                stats.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
-                stretch.Add(lastFrameStart < 0 ? 0 : frameStart - lastFrameStart, workMs);
                 if (mOptions.FrameStats && (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyDown(KeyboardKey.LeftControl) && Raylib.IsKeyPressed(KeyboardKey.M))))
-                {
-                    stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {stretch.Summary()}");
-                    stretch = new FrameStats();
-                }
-                lastFrameStart = frameStart;
+                    stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {pacer.TakeStretch()}");
                 if (last) break;
             }
-            Log.Info($"[Desktop] closing after {frames} frames");
+            var (cached, rebuilt, recorded) = renderer.LayerStats;
+            var (atlasBytes, atlases) = renderer.FontAtlases();
+            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times; {atlases} glyph atlases hold {atlasBytes / 1048576.0:0.0} MiB");
         }
         finally
         {
@@ -232,7 +226,7 @@ public sealed partial class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        if (mOptions.FrameStats) stdout.WriteLine(stats.Summary());
+        if (mOptions.FrameStats) stdout.WriteLine(pacer.Summary());
         return exitCode;
     }
 
@@ -251,6 +245,26 @@ public sealed partial class DesktopHost
     {
         renderer.BeginFrame();
         host.Draw(renderer);
+        renderer.EndFrame();
+    }
+
+    static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
+
+    static void DrawLoadingFrame(RaylibRenderer renderer, FramePacer pacer)
+    {
+        pacer.BeginFrame();
+        Raylib.BeginDrawing();
+        renderer.BeginFrame();
+        renderer.Clear(Backdrop);
+        var font = renderer.LoadFont("assets/fonts/Lato-Regular.ttf");
+        const float size = 28;
+        var m = renderer.MeasureText(font, Title, size);
+        renderer.DrawText(font, Title, new System.Numerics.Vector2((renderer.Width - m.X) / 2, (renderer.Height - m.Y) / 2), size,
+            Soluna.Platform.Color.white with { a = 0.6f });
+        renderer.EndFrame();
+        pacer.WorkDone();
+        Raylib.EndDrawing();
+        pacer.EndFrame();
     }
 
     /// <summary>Where F12 puts its picture: the data folder's screenshots, named by the local time.</summary>

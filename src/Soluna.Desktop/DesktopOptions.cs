@@ -35,6 +35,8 @@ public sealed class DesktopOptions
     public int EventTime { get; private set; }
     /// <summary>Write every frame as a numbered PNG into this folder, the window hidden (clips for a video).</summary>
     public string? ClipDir { get; private set; }
+    /// <summary>Only the bare window (cleared, one text): the yardstick frame costs are compared with.</summary>
+    public bool Bare { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
     public SensorOptions SensorSetup { get; private set; } = new();
 
@@ -51,7 +53,7 @@ public sealed class DesktopOptions
           --frames N                       render N frames, then exit (with --screenshot: default 1)
           --virtual-time                   every frame advances the clock by exactly 1/60 s
           --width W --height H             initial window size in pixels (default 1280 x 800)
-          --frame-stats                    print frame-time figures on exit
+          --frame-stats                    print frame-time figures on exit (whole frames, swap included)
           --monitor                        show the live measures of the sensor instead of the game
           --scene NAME                     open the scene NAME first instead of the start page (Settings, Game, ...)
           --gallery                        show the widget gallery instead of the game
@@ -60,6 +62,7 @@ public sealed class DesktopOptions
           --event-time S                   with --event: start S seconds into the event (simulated before the first frame)
           --intro-scene N                  show the introduction scene of step N (1-10) on its own (--event-time works too)
           --clip-dir DIR                   with --frames N: write each frame as DIR/frame_00001.png ... (hidden window, virtual time, 60 per second)
+          --bare                           only an empty window with one text (the yardstick for --frame-stats)
           --help                           show this text
 
         --Section:Key value pairs override deployment settings from appsettings.json.
@@ -104,6 +107,7 @@ public sealed class DesktopOptions
                 case "--intro-scene": o.IntroScene = Number(1, 10); break;
                 case "--clip-dir": o.ClipDir = Value(); o.VirtualTime = true; break;
                 case "--event-time": o.EventTime = Number(0, 3600); break;
+                case "--bare": o.Bare = true; break;
                 default:
                     // The sensor's own options (--sim-skill ...) are read by the sensor set-up.
                     if (SensorOptions.IsSensorOption(a, out bool takesValue)) { if (takesValue) Value(); break; }

@@ -30,13 +30,27 @@ public static partial class DisplayCheck
         return null;
     }
 
+    static IntPtr sHeld;
+
+    /// <summary>
+    /// Closes the connection the check kept open. Call once the window is open: an X server
+    /// whose last client leaves resets itself, and a window opened during that reset fails.
+    /// </summary>
+    public static void Release()
+    {
+        if (sHeld == IntPtr.Zero) return;
+        XCloseDisplay(sHeld);
+        sHeld = IntPtr.Zero;
+    }
+
     static bool CanOpenX11(string display)
     {
         try
         {
             var d = XOpenDisplay(display);
             if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
+            Release();
+            sHeld = d;
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

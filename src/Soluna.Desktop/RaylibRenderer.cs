@@ -8,26 +8,23 @@ namespace Soluna.Desktop;
 
 /// <summary>
 /// Draws the app's calls into the raylib window. Fonts are rasterised per pixel size on first
-/// use, so text stays sharp at every size; textures are kept by handle.
+/// use (see <see cref="GlyphAtlases"/>), so text stays sharp at every size, and glyphs advance
+/// exactly as the layout measured them; textures are kept by handle.
 /// </summary>
-public sealed partial class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExactTextRenderer, IDisposable
 {
-    sealed class FontFace
-    {
-        public required string Path;
-        public readonly Dictionary<int, Font> BySize = new();
-        public bool Missing;
-        /// <summary>Raylib sizes a face by ascent-to-descent height; callers size it by the em. This converts.</summary>
-        public float EmToPixelHeight = 1;
-    }
+    /// <summary>Frames after a change of window size before the atlases of sizes no longer drawn are freed.</summary>
+    const int FreeFontsAfterResizeFrames = 30;
 
     sealed class TextureEntry
     {
         public Texture2D Texture;
         public RenderTexture2D? Target;
+        /// <summary>Counts changes of the pixels, so a frame that draws it again is known to differ.</summary>
+        public int Version;
     }
 
-    readonly Dictionary<int, FontFace> mFonts = new();
+    readonly Dictionary<int, GlyphAtlases?> mFonts = new(); // null: the file is missing
     readonly Dictionary<string, int> mFontByPath = new(StringComparer.Ordinal);
     readonly Dictionary<int, TextureEntry> mTextures = new();
     readonly Dictionary<string, int> mTextureByKey = new(StringComparer.Ordinal);
@@ -35,6 +32,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     readonly List<(string Text, RectF Rect)> mFrameTexts = new();
     int mNextHandle = 1;
     int mTargetWidth, mTargetHeight;
+    long mFrame;
+    ShapeAtlas? mShapes;
+    int mCurrentTarget;
+    // Window frames are recorded between BeginFrame and EndFrame and drawn at the end, the
+    // unchanged start of the frame from the layer cache.
+    bool mRecord, mRecordSuspended, mReplaying;
+    List<DrawCommand> mCommands = new(), mPrevious = new();
+    List<Vector2> mPoints = new(), mPrevPoints = new();
+    readonly List<bool> mChanged = new();
+    LayerCache? mLayers;
+    Action<IReadOnlyList<bool>, bool>? mDrawMembers;
+    int mSeenWidth, mSeenHeight;
+    long mResizedAt = -1;
 
     public int Width => mTargetWidth > 0 ? mTargetWidth : Raylib.GetScreenWidth();
     public int Height => mTargetHeight > 0 ? mTargetHeight : Raylib.GetScreenHeight();
@@ -42,27 +52,189 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Every text drawn since the last <see cref="BeginFrame"/>, with where it went.</summary>
     public IReadOnlyList<(string Text, RectF Rect)> FrameTexts => mFrameTexts;
 
+    /// <summary>
+    /// Window frames are recorded and drawn at <see cref="EndFrame"/>, with their unchanged
+    /// start from a cached layer. Off: every call draws at once.
+    /// </summary>
+    public bool CacheLayers { get; set; }
+
+    /// <summary>Frames whose start came from the layer cache, and how often it was redrawn.</summary>
+    public (long Cached, long Rebuilt, long Frames) LayerStats => mLayers?.Stats ?? default;
+
     public void BeginFrame()
     {
         mFrameTexts.Clear();
         mClips.Clear();
+        mFrame++;
+        mRecord = CacheLayers && mTargetWidth == 0;
+        mCommands.Clear();
+        mPoints.Clear();
+        // Made before the first shape so that plain rectangles sample it too and batch with the corners.
+        _ = Shapes;
+        if (mTargetWidth == 0 && (Width != mSeenWidth || Height != mSeenHeight))
+        {
+            if (mSeenWidth != 0) mResizedAt = mFrame;
+            mSeenWidth = Width;
+            mSeenHeight = Height;
+        }
+        if (mResizedAt > 0 && mFrame == mResizedAt + FreeFontsAfterResizeFrames)
+        {
+            foreach (var atlases in mFonts.Values) atlases?.FreeUnusedSince(mResizedAt);
+            mResizedAt = -1;
+        }
     }
 
-    public void Clear(PColor color) => Raylib.ClearBackground(ToRaylib(color));
+    /// <summary>Bytes of glyph atlases held now, and how many.</summary>
+    internal (long Bytes, int Count) FontAtlases()
+    {
+        long b = 0; int n = 0;
+        foreach (var a in mFonts.Values) if (a != null) { b += a.Bytes; n += a.Count; }
+        return (b, n);
+    }
 
-    public void FillRect(RectF rect, PColor color) => Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+    /// <summary>Draws the recorded frame: call after the frame's last call, before the swap.</summary>
+    public void EndFrame()
+    {
+        if (!mRecord) return;
+        mRecord = false;
+        mReplaying = true;
+        try
+        {
+            mLayers ??= new LayerCache();
+            MarkChanged();
+            var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
+            if (member != null)
+            {
+                mLayers.Blit();
+                Execute(member, false);
+            }
+            else Execute(null, false);
+        }
+        finally { mReplaying = false; mClips.Clear(); }
+        (mCommands, mPrevious) = (mPrevious, mCommands);
+        (mPoints, mPrevPoints) = (mPrevPoints, mPoints);
+    }
+
+    /// <summary>
+    /// Draws what this frame has recorded so far and the rest of it at once. A 3D scene is drawn
+    /// straight into the window, so the calls before it must be there first and the layer cache
+    /// cannot hold the frame; the next frame starts its cache afresh.
+    /// </summary>
+    internal void DrawRecordedNow()
+    {
+        if (!mRecord) return;
+        mRecord = false;
+        mReplaying = true;
+        try { Execute(null, false); }
+        finally { mReplaying = false; }
+        mCommands.Clear();
+        mPoints.Clear();
+        mPrevious.Clear();
+        mPrevPoints.Clear();
+    }
+
+    /// <summary>Which calls differ from the previous frame's; after the first difference in their number, all do.</summary>
+    void MarkChanged()
+    {
+        mChanged.Clear();
+        bool sameCount = mCommands.Count == mPrevious.Count;
+        bool rest = false;
+        for (int i = 0; i < mCommands.Count; i++)
+        {
+            bool changed = rest || i >= mPrevious.Count || !Same(i);
+            if (changed && !sameCount) rest = true;
+            mChanged.Add(changed);
+        }
+    }
+
+    bool Same(int i)
+    {
+        var a = mCommands[i];
+        var b = mPrevious[i];
+        if (!a.SameAs(b)) return false;
+        return a.Kind != DrawCommand.Op.Polyline ||
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mPoints).Slice(a.PointStart, a.PointCount)
+                .SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mPrevPoints).Slice(b.PointStart, b.PointCount));
+    }
+
+    /// <summary>Draws the recorded calls whose membership is <paramref name="want"/> (all without one), each under its own clip.</summary>
+    void Execute(IReadOnlyList<bool>? member, bool want)
+    {
+        bool clipped = false;
+        RectF clip = default;
+        for (int i = 0; i < mCommands.Count; i++)
+        {
+            if (member != null && member[i] != want) continue;
+            var c = mCommands[i];
+            if (c.Clipped != clipped || (c.Clipped && !c.Clip.Equals(clip)))
+            {
+                clipped = c.Clipped;
+                clip = c.Clip;
+                Scissor(clipped ? clip : null);
+            }
+            switch (c.Kind)
+            {
+                case DrawCommand.Op.Clear: Clear(c.Color); break;
+                case DrawCommand.Op.Rect: FillRect(c.Rect, c.Color); break;
+                case DrawCommand.Op.Rounded: FillRoundedRect(c.Rect, c.A, c.Color); break;
+                case DrawCommand.Op.Stroke: StrokeRoundedRect(c.Rect, c.A, c.B, c.Color); break;
+                case DrawCommand.Op.Circle: FillCircle(new Vector2(c.Rect.x + c.A, c.Rect.y + c.A), c.A, c.Color); break;
+                case DrawCommand.Op.Texture: DrawTexture(new TextureId(c.Handle, 0, 0), c.Source, c.Rect, c.A, c.Color); break;
+                case DrawCommand.Op.Text: DrawText(new FontId(c.Handle), c.Text!, new Vector2(c.Rect.x, c.Rect.y), c.A, c.Color); break;
+                case DrawCommand.Op.Line: DrawLine(new Vector2(c.Source.x, c.Source.y), new Vector2(c.Source.width, c.Source.height), c.A, c.Color); break;
+                case DrawCommand.Op.Polyline:
+                    DrawPolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mPoints).Slice(c.PointStart, c.PointCount), c.A, c.Color);
+                    break;
+            }
+        }
+        if (clipped) Scissor(null);
+    }
+
+    /// <summary>Adds a call of a recorded frame, with what it may paint under the clip open now.</summary>
+    void Record(DrawCommand c, RectF extent)
+    {
+        bool clipped = mClips.Count > 0;
+        var clip = clipped ? mClips[^1] : default;
+        extent = extent.Intersect(new RectF(0, 0, Width, Height));
+        if (clipped) extent = extent.Intersect(clip);
+        mCommands.Add(c with { Extent = extent, Clip = clip, Clipped = clipped });
+    }
+
+    public void Clear(PColor color)
+    {
+        if (mRecord) { Record(new(DrawCommand.Op.Clear, new RectF(0, 0, Width, Height), color), new RectF(0, 0, Width, Height)); return; }
+        Raylib.ClearBackground(ToRaylib(color));
+    }
+
+    public void FillRect(RectF rect, PColor color)
+    {
+        if (mRecord) { Record(new(DrawCommand.Op.Rect, rect, color), rect); return; }
+        Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+    }
 
     public void FillRoundedRect(RectF rect, float radius, PColor color)
     {
+        if (mRecord) { Record(new(DrawCommand.Op.Rounded, rect, color, radius), rect); return; }
         if (radius <= 0.5f) { FillRect(rect, color); return; }
+        if (Shapes.FillRounded(ToRaylib(rect), radius, ToRaylib(color))) return;
         // raylib takes the corner radius as a fraction of half the shorter side; segments 0 lets it pick.
         Raylib.DrawRectangleRounded(ToRaylib(rect), Roundness(rect, radius), 0, ToRaylib(color));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, PColor color)
     {
+        if (mRecord)
+        {
+            // The outline lies outside the rectangle.
+            var outer = new RectF(rect.x - thickness, rect.y - thickness, rect.width + 2 * thickness, rect.height + 2 * thickness);
+            Record(new(DrawCommand.Op.Stroke, rect, color, radius, thickness), outer);
+            return;
+        }
+        if (Shapes.StrokeRounded(ToRaylib(rect), radius <= 0.5f ? 0 : radius, thickness, ToRaylib(color))) return;
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(rect), radius <= 0.5f ? 0 : Roundness(rect, radius), 0, thickness, ToRaylib(color));
     }
+
+    ShapeAtlas Shapes => mShapes ??= new ShapeAtlas();
 
     static float Roundness(RectF rect, float radius)
     {
@@ -70,11 +242,34 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
     }
 
-    public void FillCircle(Vector2 center, float radius, PColor color) => Raylib.DrawCircleV(center, radius, ToRaylib(color));
+    public void FillCircle(Vector2 center, float radius, PColor color)
+    {
+        if (mRecord)
+        {
+            var box = new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius);
+            Record(new(DrawCommand.Op.Circle, box, color, radius), box);
+            return;
+        }
+        // A disc is a square rounded by half its side: nine quads with smooth edges from the shape atlas.
+        if (radius >= 1 && Shapes.FillRounded(new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), radius, ToRaylib(color))) return;
+        Raylib.DrawCircleV(center, radius, ToRaylib(color));
+    }
 
     public void DrawTexture(TextureId texture, RectF source, RectF dest, float rotationDegrees, PColor tint)
     {
         if (!mTextures.TryGetValue(texture.Value, out var t)) return;
+        if (mRecord)
+        {
+            var extent = dest;
+            if (rotationDegrees % 360 != 0)
+            {
+                // Turned about its centre: within the circle through its corners.
+                float r = MathF.Sqrt(dest.width * dest.width + dest.height * dest.height) / 2;
+                extent = new RectF(dest.center.X - r, dest.center.Y - r, 2 * r, 2 * r);
+            }
+            Record(new(DrawCommand.Op.Texture, dest, tint, rotationDegrees, Handle: texture.Value, Version: t.Version, Source: source), extent);
+            return;
+        }
         var src = ToRaylib(source);
         if (t.Target != null)
         {
@@ -90,25 +285,66 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontId font, string text, Vector2 position, float size, PColor color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        size *= EmScale(font);
-        var f = FontFor(font, size);
-        Raylib.DrawTextEx(f, text, position, size, 0, ToRaylib(color));
-        var m = Raylib.MeasureTextEx(f, text, size, 0);
-        mFrameTexts.Add((text, new RectF(position.X, position.Y, m.X, m.Y)));
+        if (mRecord)
+        {
+            var m = MeasureText(font, text, size);
+            var box = new RectF(position.X, position.Y, m.X, m.Y);
+            mFrameTexts.Add((text, box));
+            // Glyphs may reach out of the line box (italics, accents): allow for it.
+            float m2 = box.height / 3;
+            Record(new(DrawCommand.Op.Text, box, color, size, Handle: font.Value, Text: text), new RectF(box.x - m2, box.y - m2, box.width + 2 * m2, box.height + 2 * m2));
+            return;
+        }
+        float width, height;
+        if (mFonts.GetValueOrDefault(font.Value) is { } atlases)
+        {
+            width = atlases.Draw(text, position, size, ToRaylib(color), mFrame);
+            height = size * atlases.EmToPixelHeight;
+        }
+        else
+        {
+            var f = Raylib.GetFontDefault();
+            Raylib.DrawTextEx(f, text, position, size, 0, ToRaylib(color));
+            (width, height) = (Raylib.MeasureTextEx(f, text, size, 0).X, size);
+        }
+        // Where each text went, for the screenshot's list; the width comes from the drawing itself.
+        if (!mReplaying) mFrameTexts.Add((text, new RectF(position.X, position.Y, width, height)));
     }
 
     public Vector2 MeasureText(FontId font, string text, float size)
     {
+        if (mFonts.GetValueOrDefault(font.Value) is { } atlases)
+            return new Vector2(string.IsNullOrEmpty(text) ? 0 : atlases.Measure(text, size), size * atlases.EmToPixelHeight);
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        size *= EmScale(font);
-        return Raylib.MeasureTextEx(FontFor(font, size), text, size, 0);
+        return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, 0);
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, PColor color) => Raylib.DrawLineEx(from, to, thickness, ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, PColor color)
+    {
+        if (mRecord)
+        {
+            float h = thickness / 2;
+            var box = new RectF(MathF.Min(from.X, to.X) - h, MathF.Min(from.Y, to.Y) - h, MathF.Abs(to.X - from.X) + thickness, MathF.Abs(to.Y - from.Y) + thickness);
+            Record(new(DrawCommand.Op.Line, box, color, thickness, Source: new RectF(from.X, from.Y, to.X, to.Y)), box);
+            return;
+        }
+        Raylib.DrawLineEx(from, to, thickness, ToRaylib(color));
+    }
 
     public unsafe void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, PColor color)
     {
         if (points.Length < 2) return;
+        if (mRecord)
+        {
+            float x0 = points[0].X, y0 = points[0].Y, x1 = x0, y1 = y0;
+            foreach (var p in points) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+            float h = thickness / 2;
+            int start = mPoints.Count;
+            mPoints.AddRange(points);
+            var box = new RectF(x0 - h, y0 - h, x1 - x0 + thickness, y1 - y0 + thickness);
+            Record(new(DrawCommand.Op.Polyline, box, color, thickness, PointStart: start, PointCount: points.Length), box);
+            return;
+        }
         fixed (Vector2* p = points)
         {
             if (thickness <= 1f) Raylib.DrawLineStrip(p, points.Length, ToRaylib(color));
@@ -132,10 +368,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     void ApplyClip()
     {
+        // A recorded frame keeps the stack only: each call carries its clip.
+        if (mRecord) return;
         // Scissor mode does not nest in raylib, so the stack keeps intersections and re-applies the top.
+        Scissor(mClips.Count > 0 ? mClips[^1] : null);
+    }
+
+    static void Scissor(RectF? clip)
+    {
         Raylib.EndScissorMode();
-        if (mClips.Count == 0) return;
-        var r = mClips[^1];
+        if (clip is not { } r) return;
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -170,6 +412,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!mTextures.TryGetValue(texture.Value, out var t) || t.Target != null) return;
         if (rgba.Length < t.Texture.Width * t.Texture.Height * 4) throw new ArgumentException("not enough pixels for the texture");
         fixed (byte* p = rgba) Raylib.UpdateTexture(t.Texture, p);
+        t.Version++;
     }
 
     /// <summary>A texture that can be drawn into between <see cref="BeginTarget"/> and <see cref="EndTarget"/>.</summary>
@@ -188,12 +431,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginTextureMode(rt);
         mTargetWidth = rt.Texture.Width;
         mTargetHeight = rt.Texture.Height;
+        mCurrentTarget = target.Value;
+        // Drawing into a target happens at once, also in the middle of a recorded window frame.
+        mRecordSuspended = mRecord;
+        mRecord = false;
     }
 
     public void EndTarget()
     {
         Raylib.EndTextureMode();
         mTargetWidth = mTargetHeight = 0;
+        if (mTextures.TryGetValue(mCurrentTarget, out var t)) t.Version++;
+        mCurrentTarget = 0;
+        mRecord = mRecordSuspended;
+        mRecordSuspended = false;
     }
 
     /// <summary>Writes a render target's colour as an RGB PNG, top row first.</summary>
@@ -218,6 +469,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return bytes;
     }
 
+    /// <summary>The window's pixels drawn so far this frame as RGBA bytes, top row first.</summary>
+    internal unsafe byte[] ReadWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new Span<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+        Raylib.UnloadImage(img);
+        return bytes;
+    }
+
     Image TargetImage(TextureId target)
     {
         if (!mTextures.TryGetValue(target.Value, out var t) || t.Target == null) throw new ArgumentException("not a render target", nameof(target));
@@ -231,52 +493,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
         if (mFontByPath.TryGetValue(full, out var known)) return new FontId(known);
         int handle = mNextHandle++;
-        var face = new FontFace { Path = full };
-        if (!File.Exists(full))
-        {
-            face.Missing = true;
-            Log.Warn($"[Renderer] font not found: {path}; using the built-in font");
-        }
+        GlyphAtlases? atlases = null;
+        if (!File.Exists(full)) Log.Warn($"[Renderer] font not found: {path}; using the built-in font");
         else
         {
-            try
-            {
-                var m = Soluna.Platform.UI.TrueTypeMetrics.Load(full);
-                if (m.UnitsPerEm > 0 && m.Ascent - m.Descent > 0) face.EmToPixelHeight = (m.Ascent - m.Descent) / (float)m.UnitsPerEm;
-            }
+            Soluna.Platform.UI.TrueTypeMetrics? metrics = null;
+            try { metrics = Soluna.Platform.UI.TrueTypeMetrics.Load(full); }
             catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
             {
                 Log.Warn($"[Renderer] could not read the metrics of {path}: {ex.Message}");
             }
+            atlases = new GlyphAtlases(full, metrics);
         }
-        mFonts[handle] = face;
+        mFonts[handle] = atlases;
         mFontByPath[full] = handle;
         return new FontId(handle);
-    }
-
-    float EmScale(FontId id) => mFonts.TryGetValue(id.Value, out var face) ? face.EmToPixelHeight : 1;
-
-    Font FontFor(FontId id, float size)
-    {
-        if (!mFonts.TryGetValue(id.Value, out var face) || face.Missing) return Raylib.GetFontDefault();
-        int px = SizeBucket(size);
-        if (face.BySize.TryGetValue(px, out var f)) return f;
-        f = Raylib.LoadFontEx(face.Path, px, FontCodepoints.All, FontCodepoints.All.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        face.BySize[px] = f;
-        return f;
-    }
-
-    /// <summary>
-    /// The pixel size a face is rasterised at for a requested size: exact for small text, coarser
-    /// steps for large text so that resizing the window does not rasterise a face per pixel.
-    /// </summary>
-    internal static int SizeBucket(float size)
-    {
-        int px = Math.Clamp((int)MathF.Ceiling(size - 0.01f), 4, 512);
-        if (px <= 28) return px;
-        if (px <= 64) return (px + 3) / 4 * 4;
-        return (px + 15) / 16 * 16;
     }
 
     public void FreeTexture(TextureId texture) => Unload(texture.Value);
@@ -290,10 +521,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        mLayers?.Dispose();
+        mLayers = null;
         foreach (var h in mTextures.Keys.ToArray()) Unload(h);
-        foreach (var face in mFonts.Values)
-            foreach (var f in face.BySize.Values) Raylib.UnloadFont(f);
+        mShapes?.Dispose();
+        mShapes = null;
+        foreach (var atlases in mFonts.Values) atlases?.Dispose();
         mFonts.Clear();
+        mFontByPath.Clear();
         Dispose3D();
     }
 

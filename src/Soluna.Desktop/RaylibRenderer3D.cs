@@ -89,6 +89,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
 
     public void BeginScene(in CameraView view, in FogState fog)
     {
+        DrawRecordedNow();
         Ensure3D();
         mView = view;
         mFog = fog;

@@ -4,7 +4,7 @@ using Soluna.Platform.UI;
 namespace Soluna.Content;
 
 /// <summary>One entry of a selection list: a step, a sub-level or a help page.</summary>
-public sealed class Level
+public class Level
 {
     public int index;
     public string levelDec = "";

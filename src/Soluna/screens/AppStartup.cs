@@ -39,6 +39,7 @@ public static class AppStartup
         });
         // The loader and the film overlay are the screens' own templates; the loader is made as the controller wakes.
         ScreenTemplates.Install(controller.currentTheme);
+        Soluna.Help.HelpScenes.Install(controller.currentTheme, controller);
         AppController.LoadingOverlayFactory ??= OverAllLoader.Create;
         app.SetActive(true);
         UIContext.Theme = controller.currentTheme;

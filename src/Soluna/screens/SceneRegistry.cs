@@ -32,6 +32,8 @@ public static class SceneRegistry
         }),
         ["LevelSelection"] = Soluna.Game.ProgrammeScenes.Selection,
         ["Main"] = Soluna.Game.ProgrammeScenes.Player,
+        ["Grapher"] = Soluna.Grapher.GrapherScene.Page,
+        ["HelpSelection"] = Soluna.Help.HelpScenes.Page,
         ["Loader"] = PageScene.Of<LoaderPage>(),
         ["Settings"] = Soluna.App.SettingsScene.Scene,
     };

@@ -46,6 +46,33 @@ public class SessionUploadTests
     }
 
     [Fact]
+    public async Task Signing_out_keeps_a_waiting_session_for_its_user_and_it_goes_out_at_the_next_sign_in()
+    {
+        await using var f = await BackendFixture.StartAsync();
+        f.SignIn();
+        var id = f.Api.GetPlayerLocalID()!;
+        await f.Backend.StopAsync();
+        f.Api.SaveSession(Doc, "1766463600999.5");
+        f.Pump(() => f.Failures.Count > 0);
+
+        f.Api.Logout();
+        var outbox = new SessionOutbox(f.ClientDir);
+        Assert.Equal(("1766463600999.5", Doc), Assert.Single(outbox.Pending(id)));
+
+        await f.Backend.DisposeAsync();
+        await f.StartBackendAsync();
+        f.NewClient();
+        f.Failures.Clear();
+        int sent = -1;
+        f.Api.OnOutboxSent += (n, left) => sent = n;
+        f.SignIn();
+        f.Pump(() => sent >= 0);
+        Assert.Equal(1, sent);
+        Assert.Empty(outbox.Pending(id));
+        Assert.Equal(("1766463600999.5", Doc), Assert.Single(f.Backend.Admin.Sessions(id)));
+    }
+
+    [Fact]
     public async Task A_finished_session_is_uploaded_under_its_start_time()
     {
         await using var f = await BackendFixture.StartAsync();

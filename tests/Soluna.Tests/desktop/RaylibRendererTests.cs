@@ -118,6 +118,100 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void OutlinesLieOutsideTheRectangleAndCornersAreCut()
+    {
+        var px = Draw(200, 100, r =>
+        {
+            r.StrokeRoundedRect(new RectF(20, 20, 100, 50), 10, 3, Red);
+            r.StrokeRoundedRect(new RectF(150, 20, 30, 30), 0, 2, Green);
+        });
+        Assert.True(px.Is(18, 45, Red) && px.Is(70, 18, Red) && px.Is(121, 45, Red) && px.Is(70, 71, Red), "the line runs just outside each side");
+        Assert.True(px.Is(22, 45, PColor.black) && px.Is(70, 45, PColor.black), "inside the outline nothing is drawn");
+        Assert.True(px.Is(18, 18, PColor.black) && px.Is(122, 72, PColor.black), "the outer corners are rounded off");
+        Assert.True(px.Is(148, 18, Green) && px.Is(181, 51, Green), "a square outline keeps its corners");
+    }
+
+    [WindowFact]
+    public void LargeTextIsBuiltFromTheCharactersItUses()
+    {
+        var r = window.Renderer;
+        var font = r.LoadFont("assets/fonts/Lato-Bold.ttf");
+        int Ink(string text, float size)
+        {
+            var px = Draw(320, 240, rr => rr.DrawText(font, text, new Vector2(4, 4), size, PColor.white));
+            int n = 0;
+            for (int y = 0; y < 240; y++) for (int x = 0; x < 320; x++) if (px[x, y].r > 128) n++;
+            return n;
+        }
+        // Drawn at a display size first with some characters, then with more: each new one must appear as itself.
+        int one = Ink("1", 180), seven = Ink("7", 180), both = Ink("17", 180), eight = Ink("8", 180);
+        Assert.True(one > 0 && seven > 0 && eight > one, "digits at a display size are drawn");
+        Assert.InRange(both, (one + seven) * 9 / 10, (one + seven) * 11 / 10);
+        Assert.True(r.MeasureText(font, "17", 180).X > r.MeasureText(font, "1", 180).X * 1.5f, "the measure follows the font's advances");
+    }
+
+    /// <summary>
+    /// A frame of calls: a backdrop and panels that stay, a marker that moves every frame (under
+    /// the panel when <paramref name="underPanel"/>), a clipped strip and a text.
+    /// </summary>
+    static void Scene(RaylibRenderer r, int frame, bool underPanel)
+    {
+        r.Clear(PColor.black);
+        r.FillRect(new RectF(0, 0, 320, 240), Blue);
+        float mx = underPanel ? 40 + frame * 7 : 250 + frame % 3 * 20;
+        r.FillCircle(new Vector2(mx, 60), 8, Yellow);
+        r.FillRoundedRect(new RectF(20, 20, 180, 120), 12, Green);
+        r.StrokeRoundedRect(new RectF(20, 20, 180, 120), 12, 2, Red);
+        r.PushClip(new RectF(0, 160, 100, 40));
+        r.FillRect(new RectF(frame * 5, 150, 200, 60), Red);
+        r.PopClip();
+        r.FillRect(new RectF(0, 200, 320, 40), Green);
+        r.FillRect(new RectF(220, 20, 90, 120), Blue with { g = 0.5f });
+        r.DrawText(r.LoadFont("assets/fonts/Lato-Regular.ttf"), frame % 2 == 0 ? "even" : "odd", new Vector2(210, 150), 20, PColor.white);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CachedWindowFramesMatchFramesDrawnDirectly(bool underPanel)
+    {
+        var r = window.Renderer;
+        byte[] Direct(int frame)
+        {
+            var target = r.CreateRenderTarget(320, 240);
+            r.BeginTarget(target);
+            r.BeginFrame();
+            Scene(r, frame, underPanel);
+            r.EndTarget();
+            return r.ReadTarget(target);
+        }
+        r.CacheLayers = true;
+        try
+        {
+            for (int frame = 0; frame < 6; frame++)
+            {
+                Raylib.BeginDrawing();
+                r.BeginFrame();
+                Scene(r, frame, underPanel);
+                r.EndFrame();
+                var shown = r.ReadWindow();
+                Raylib.EndDrawing();
+                var expected = Direct(frame);
+                int differing = 0;
+                for (int i = 0; i < expected.Length; i += 4)
+                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) differing++;
+                int first = -1;
+                for (int i = 0; i < expected.Length && first < 0; i += 4)
+                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) first = i;
+                Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ from the frame drawn directly" +
+                    (first >= 0 ? $"; first at ({first / 4 % 320}, {first / 4 / 320}): {expected[first]},{expected[first + 1]},{expected[first + 2]} drawn directly, {shown[first]},{shown[first + 1]},{shown[first + 2]} shown" : ""));
+            }
+            Assert.True(r.LayerStats.Cached > 0, "the unchanged calls were drawn from the layer");
+        }
+        finally { r.CacheLayers = false; }
+    }
+
+    [WindowFact]
     public void TextDrawsCharactersBeyondAscii()
     {
         var r = window.Renderer;

@@ -70,14 +70,14 @@ public class PageTemplateTests
         Log.LineWritten += OnLine;
         try
         {
-            page.LoadPage("Grapher");
+            page.LoadPage("Nowhere");
             h.Run(2.5f);
         }
         finally { Log.LineWritten -= OnLine; }
         Assert.Equal("A", h.SceneName);
-        Assert.Contains("scene Grapher is not built yet", lines);
+        Assert.Contains("scene Nowhere is not built yet", lines);
         Assert.Equal(0, page.overlay!.gameObject.GetComponent<Image>()!.color.a, 3);
-        Assert.DoesNotContain("Grapher", h.App!.LastPageName);
+        Assert.DoesNotContain("Nowhere", h.App!.LastPageName);
         h.Press("GO"); // the page still takes taps
         Assert.Equal(1, page.Presses);
     }
