@@ -151,6 +151,7 @@ public sealed partial class DesktopHost
                 engine.Scenes.LoadSceneNow(Soluna.UI.Gallery.WidgetGallery.SceneName);
             }
             else if (mOptions.EventScene > 0) StartEventViewer(engine, renderer);
+            else if (mOptions.IntroScene > 0) StartIntroSceneViewer(engine);
             else
             {
                 SensorSetup.PlatformBleCentral = BleCentralFactory.CreateForDesktop;
@@ -191,6 +192,7 @@ public sealed partial class DesktopHost
 
                 frames++;
                 bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
+                if (mOptions.ClipDir != null && !SaveClipFrame(host, renderer, frames, stderr)) { exitCode = 1; break; }
                 if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
                 // F12: a picture of the window and the texts on it, for reporting what one saw. The
                 // frame has already used up its key presses, so the held key is watched for its edge.

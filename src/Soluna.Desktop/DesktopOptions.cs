@@ -29,8 +29,12 @@ public sealed class DesktopOptions
     public int GalleryPage { get; private set; }
     /// <summary>Show the event scene of this step (1-9) on its own, fed by the simulated sensor; 0: the game.</summary>
     public int EventScene { get; private set; }
-    /// <summary>With --event: seconds of the event simulated before the first frame (to look at later moments).</summary>
+    /// <summary>Show the introduction scene of this step (1-10) on its own; 0: the game.</summary>
+    public int IntroScene { get; private set; }
+    /// <summary>With --event or --intro-scene: seconds of the event simulated before the first frame (to look at later moments).</summary>
     public int EventTime { get; private set; }
+    /// <summary>Write every frame as a numbered PNG into this folder, the window hidden (clips for a video).</summary>
+    public string? ClipDir { get; private set; }
     /// <summary>Only the bare window (cleared, one text): the yardstick frame costs are compared with.</summary>
     public bool Bare { get; private set; }
     /// <summary>The beat source with its simulation and fault options (default: the USB sensor).</summary>
@@ -56,6 +60,8 @@ public sealed class DesktopOptions
           --gallery-page N                 open the gallery on page N (0-4)
           --event N                        show the event scene of step N (1-9) on its own, with the simulated sensor
           --event-time S                   with --event: start S seconds into the event (simulated before the first frame)
+          --intro-scene N                  show the introduction scene of step N (1-10) on its own (--event-time works too)
+          --clip-dir DIR                   with --frames N: write each frame as DIR/frame_00001.png ... (hidden window, virtual time, 60 per second)
           --bare                           only an empty window with one text (the yardstick for --frame-stats)
           --help                           show this text
 
@@ -98,6 +104,8 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--gallery-page": o.Gallery = true; o.GalleryPage = Number(0, 99); break;
                 case "--event": o.EventScene = Number(1, 9); break;
+                case "--intro-scene": o.IntroScene = Number(1, 10); break;
+                case "--clip-dir": o.ClipDir = Value(); o.VirtualTime = true; break;
                 case "--event-time": o.EventTime = Number(0, 3600); break;
                 case "--bare": o.Bare = true; break;
                 default:
@@ -113,6 +121,7 @@ public sealed class DesktopOptions
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        if (o.ClipDir != null && o.Frames == 0) throw new DesktopOptionsException("option --clip-dir needs --frames N (how many frames to write)");
         try { o.SensorSetup = SensorOptions.Parse(args); }
         catch (ArgumentException ex) { throw new DesktopOptionsException(ex.Message); }
         return o;

@@ -11,6 +11,7 @@ static class GameWindow
         // No MSAA: under software GL it costs more than the whole frame's drawing.
         var flags = ConfigFlags.ResizableWindow;
         if (!options.VirtualTime) flags |= ConfigFlags.VSyncHint;
+        if (options.ClipDir != null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, DesktopHost.Title);
         DisplayCheck.Release();

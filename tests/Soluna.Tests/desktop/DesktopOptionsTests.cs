@@ -35,6 +35,8 @@ public class DesktopOptionsTests
     [InlineData("--width 12x", "option --width needs a whole number from 320 to 16384, not '12x'")]
     [InlineData("--Backend:Mode", "option --Backend:Mode needs a value")]
     [InlineData("--event 10", "option --event needs a whole number from 1 to 9, not '10'")]
+    [InlineData("--intro-scene 11", "option --intro-scene needs a whole number from 1 to 10, not '11'")]
+    [InlineData("--intro-scene 2 --clip-dir c", "option --clip-dir needs --frames N")]
     public void Rejects(string line, string message)
     {
         var ex = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(Split(line)));
@@ -46,6 +48,13 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(Split("--event 7 --event-time 90"));
         Assert.Equal((7, 90, null), (o.EventScene, o.EventTime, o.Sensor));
+    }
+
+    [Fact]
+    public void AClipOfAnIntroductionSceneRunsOnTheVirtualClock()
+    {
+        var o = DesktopOptions.Parse(Split("--intro-scene 10 --event-time 40 --clip-dir c --frames 5"));
+        Assert.Equal((10, 40, "c", 5, true), (o.IntroScene, o.EventTime, o.ClipDir, o.Frames, o.VirtualTime));
     }
 
     [Theory]

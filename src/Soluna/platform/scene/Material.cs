@@ -17,4 +17,6 @@ public sealed class Material
     public float GetFloat(string key) => mFloats.TryGetValue(key, out var v) ? v : 0f;
     public void SetFloat(string key, float value) => mFloats[key] = value;
     public bool HasFloat(string key) => mFloats.ContainsKey(key);
+    /// <summary>The named values themselves, for a component that holds on to them (an intro scene's sky).</summary>
+    public Dictionary<string, float> Floats => mFloats;
 }
