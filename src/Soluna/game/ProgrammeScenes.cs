@@ -29,7 +29,7 @@ public static class ProgrammeScenes
     {
         var setup = MeditationLevelSetup.instance;
         if (setup != null && !setup.IsDestroyed) return setup;
-        SetupBase.TemplateSource ??= Soluna.Events.Scenes.EventSceneTemplates.Get;
+        SetupBase.TemplateSource ??= name => Soluna.Events.Scenes.EventSceneTemplates.Get(name) ?? Soluna.Events.Scenes.IntroSceneTemplates.Get(name);
         setup = new GameObject("MeditationLevelSetup").AddComponent<MeditationLevelSetup>();
         StepCatalogueLoader.Load(setup, Array.Empty<ObjectTemplate>());
         if (InGameView.DefaultEndClip == null && setup.allAudioClips.Find(c => c?.name == "session_end") is { } end)
