@@ -22,9 +22,27 @@ sealed class IntroVideo
 
     readonly Pictures mArt;
     readonly double[] mSegments;
+    readonly string? mClips;
+    (int step, int frame, Sprite? sprite) mClipFrame = (-1, -1, null);
 
     /// <param name="segments">Seconds of the title, the indicator, the steps and the close.</param>
-    public IntroVideo(Pictures art, double[] segments) { mArt = art; mSegments = segments; }
+    /// <param name="clips">A folder with stepN/frame_00001.png… (the game's scenes in motion, 60 a second) that replace those steps' pictures.</param>
+    public IntroVideo(Pictures art, double[] segments, string? clips = null) { mArt = art; mSegments = segments; mClips = clips; }
+
+    /// <summary>The frame of step <paramref name="step"/>'s clip at <paramref name="seconds"/> into it (the last one once it runs out), or none.</summary>
+    Sprite? ClipFrame(int step, double seconds)
+    {
+        if (mClips == null) return null;
+        var dir = Path.Combine(mClips, "step" + (step + 1));
+        if (!Directory.Exists(dir)) return null;
+        int count = Directory.GetFiles(dir, "frame_*.png").Length;
+        if (count == 0) return null;
+        int n = Math.Clamp((int)(seconds * 60) + 1, 1, count);
+        if (mClipFrame.step == step && mClipFrame.frame == n) return mClipFrame.sprite;
+        var (w, h, rgba) = Soluna.Platform.PngDecoder.Decode(File.ReadAllBytes(Path.Combine(dir, $"frame_{n:00000}.png")));
+        mClipFrame = (step, n, new Sprite(w, h, rgba));
+        return mClipFrame.sprite;
+    }
 
     public static double StepSeconds => 3.6;
 
@@ -84,8 +102,10 @@ sealed class IntroVideo
                 // Cross-fade from the previous scene (or the night sky) during the first second.
                 float enter = (float)Math.Clamp(v / 0.8, 0, 1);
                 float leave = i == Steps.Length - 1 ? Fade(v, each, 0, 0.8) : 1;
-                if (i > 0 && enter < 1) scenes[i - 1].DrawOn(frame, W, H, W / 2f, H / 2f, 1.05f, 1);
-                scenes[i].DrawOn(frame, W, H, W / 2f, H / 2f, drift, enter * leave);
+                if (i > 0 && enter < 1) (ClipFrame(i - 1, each) ?? scenes[i - 1]).DrawOn(frame, W, H, W / 2f, H / 2f, 1.05f, 1);
+                // A step with a clip shows its scene in motion (the camera moves itself), else its picture drifting.
+                if (ClipFrame(i, v) is { } clip) clip.DrawOn(frame, W, H, W / 2f, H / 2f, W / (float)clip.W, enter * leave);
+                else scenes[i].DrawOn(frame, W, H, W / 2f, H / 2f, drift, enter * leave);
                 float capA = Fade(v - 0.3, each - 0.3, 0.5, 0.4);
                 band.DrawOn(frame, W, H, W / 2f, H - band.H / 2f, 1, capA * 0.9f);
                 captions[i].DrawOn(frame, W, H, W / 2f, H * 0.9f, 1, capA);

@@ -7,13 +7,14 @@ var root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDi
 var icons = new GlyphOutline(Path.Combine(root, "assets", "fonts", "MaterialIcons-Regular.ttf"));
 var fonts = Path.Combine(root, "assets", "fonts");
 
-// --intro-video TITLE INDICATOR STEPS CLOSE: the intro video's frames (raw RGBA, 1280x720,
-// 24 per second) on standard output, each part at least as long as its narration in seconds.
-if (args.Length == 5 && args[0] == "--intro-video")
+// --intro-video TITLE INDICATOR STEPS CLOSE [CLIPS]: the intro video's frames (raw RGBA, 1280x720,
+// 24 per second) on standard output, each part at least as long as its narration in seconds;
+// CLIPS is a folder of scenes in motion (stepN/frame_NNNNN.png) shown instead of those steps' pictures.
+if (args.Length is 5 or 6 && args[0] == "--intro-video")
 {
-    var seconds = args.Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    var seconds = args.Skip(1).Take(4).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     using var stdout = Console.OpenStandardOutput();
-    new IntroVideo(new Pictures(icons, Path.GetTempPath()) { FontsDir = fonts }, seconds).Write(new BufferedStream(stdout, 1 << 20));
+    new IntroVideo(new Pictures(icons, Path.GetTempPath()) { FontsDir = fonts }, seconds, args.Length == 6 ? args[5] : null).Write(new BufferedStream(stdout, 1 << 20));
     return 0;
 }
 

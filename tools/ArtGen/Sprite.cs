@@ -9,6 +9,8 @@ sealed class Sprite
 
     public Sprite(Canvas c) { W = c.W; H = c.H; Rgba = c.ToRgba(dither: true); }
 
+    public Sprite(int w, int h, byte[] rgba) { W = w; H = h; Rgba = rgba; }
+
     /// <summary>
     /// Draws the sprite centred at (cx, cy), scaled, at an opacity, over an opaque RGB frame,
     /// sampling bilinearly.

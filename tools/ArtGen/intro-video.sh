@@ -6,12 +6,14 @@
 #   bash tools/ArtGen/intro-video.sh
 #
 # Needs what tools/Narrate/narrate.sh needs (festival, festvox-us-slt-hts, sox, vorbis-tools,
-# ffmpeg) and the .NET SDK; installs nothing.
+# ffmpeg), the .NET SDK, and a display for the game to draw four introduction scenes in motion
+# (it starts Xvfb itself when DISPLAY is unset; Debian: xvfb, mesa); installs nothing.
 set -euo pipefail
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
 cd "$root"
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+xvfb_pid=""
+trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
 
 NARRATE_SCRIPTS="$root/content/video" NARRATE_OUT="$work" bash tools/Narrate/narrate.sh >/dev/null
 len() { ffprobe -v error -show_entries format=duration -of csv=p=0 "$work/$1.ogg"; }
@@ -26,9 +28,28 @@ d4=$(at "$(awk -v a="$s1" -v b="$s2" -v c="$s3" 'BEGIN { print a + b + c + 0.5 }
 fade=$(awk -v t="$total" 'BEGIN { print t - 2.5 }')
 
 dotnet build tools/ArtGen -v q --nologo -o "$work/artgen" >/dev/null
+
+# Four steps show their introduction scene in motion: the game draws them off-screen, 60 frames a
+# second of scene time, from the calmest stretch of the camera's glide.
+dotnet build src/Soluna.Desktop -v q --nologo -o "$work/game" >/dev/null
+if [ -z "${DISPLAY:-}" ]; then
+  for n in $(seq 160 199); do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+    xvfb_pid=$!
+    export DISPLAY=":$n"
+    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+    break
+  done
+fi
+for step in 1 3 6 10; do
+  LIBGL_ALWAYS_SOFTWARE=1 dotnet "$work/game/Soluna.Desktop.dll" --data-dir "$work/data" --intro-scene "$step" --event-time 40 \
+    --frames 300 --width 1280 --height 720 --clip-dir "$work/clips/step$step" >"$work/game.log" 2>&1 \
+    || { tail -5 "$work/game.log" >&2; exit 1; }
+done
 mkdir -p assets/video
 voice() { echo "[$1:a]aformat=sample_rates=48000:channel_layouts=stereo,adelay=delays=$2:all=1[n$1]"; }
-dotnet "$work/artgen/ArtGen.dll" --intro-video "$s1" "$s2" "$s3" "$s4" |
+dotnet "$work/artgen/ArtGen.dll" --intro-video "$s1" "$s2" "$s3" "$s4" "$work/clips" |
   ffmpeg -nostdin -v error -y -f rawvideo -pix_fmt rgba -s 1280x720 -r 24 -i - \
     -stream_loop -1 -i assets/audio/background.wav \
     -i "$work/intro_1.ogg" -i "$work/intro_2.ogg" -i "$work/intro_3.ogg" -i "$work/intro_4.ogg" \
