@@ -36,4 +36,23 @@ public class ShippedCatalogueTests
         finally { Log.LineWritten -= Watch; }
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void The_help_content_finds_every_picture_it_names()
+    {
+        Engine.Reset();
+        var missing = new List<string>();
+        void Watch(LogLevel level, string line) { if (line.Contains("Can't find", StringComparison.Ordinal) || line.Contains("Cannot find", StringComparison.Ordinal)) lock (missing) missing.Add(line); }
+        Log.LineWritten += Watch;
+        try
+        {
+            var go = Soluna.Help.HelpScenes.ContentTemplate.Instantiate();
+            Engine.Current.Tick(1f / 60f);
+            var setup = go.GetComponentInChildren<Soluna.Help.HelpMenuSetup>()!;
+            setup.SetUp();
+            Assert.Equal(5, setup.categories.Count);
+        }
+        finally { Log.LineWritten -= Watch; }
+        Assert.Empty(missing);
+    }
 }
