@@ -1,4 +1,5 @@
 using Soluna.Platform;
+using Soluna.Platform.UI;
 using Soluna.UI;
 using Soluna.UI.UIExtensions;
 
@@ -86,7 +87,8 @@ public class DrawerTests
         var s = new WidgetScene();
         var d = s.Root.AddTemplateChildAs<HudDrawerWithIcon>(s.Theme.HudDrawerWithIcon!)!;
         d.Init(s.Theme, null, null, "Breath Of Calm", "", 130, "", 0, true, false);
-        Assert.False(d.icon!.gameObject.ActiveSelf);
+        Assert.False(d.icon!.gameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(d.centerContainer!.gameObject.GetComponentsInChildren<Image>(), i => i.gameObject.ActiveInHierarchy);
         Assert.False(d.trainerText!.gameObject.ActiveSelf);
         Assert.Equal("breath of calm", d.titleText!.text);
     }
