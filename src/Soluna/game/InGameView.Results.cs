@@ -220,6 +220,9 @@ public partial class InGameView
     {
         Show(mDoneButton, true, true);
         if (mShowContinue) Show(mContinueButton, true, true);
+        // Return then answers the window's first button rather than nothing (or, after Tab, the display behind it).
+        var first = mShowContinue ? mContinueButton : mDoneButton;
+        if (first != null) EventSystem.current.SetSelectedGameObject(first.gameObject);
     }
 
     void UpdateSyncTimeout()

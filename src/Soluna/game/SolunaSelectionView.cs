@@ -1,6 +1,10 @@
+using System.Numerics;
 using Soluna.App;
 using Soluna.Content;
 using Soluna.Platform;
+using Soluna.Platform.UI;
+using Soluna.UI.Theme;
+using Soluna.UI.UIExtensions;
 
 namespace Soluna.Game;
 
@@ -17,14 +21,31 @@ public sealed class SolunaSelectionView : LevelSelectionView
 
     public SolunaSelectionView() => nextSceneName = "Main";
 
+    /// <summary>The round back button in the top left corner (Escape does the same).</summary>
+    public Button? PageBackButton { get; private set; }
+
     public override void AfterSetUp()
     {
+        AddPageBackButton();
         var setup = Catalogue;
         if (setup == null) return;
         if (!setup.continuePrevSession) LoadCategory(false);
         else if (setup.index1 < 0) LoadCategory(false);
         else LoadsSubCategory(true, setup);
         setup.continuePrevSession = false;
+    }
+
+    // The carousel has no header banner, so without this button a mouse could not leave the page.
+    void AddPageBackButton()
+    {
+        if (bg == null) return;
+        PageBackButton = AddCircularButton(bg.gameObject, Vector2.Zero, ArtLibrary.Icon("arrow_back"), GoBack);
+        if (PageBackButton == null) return;
+        PageBackButton.gameObject.name = "back";
+        var r = PageBackButton.Rect();
+        r.anchorMin = r.anchorMax = new Vector2(0, 1);
+        r.pivot = new Vector2(0, 1);
+        r.anchoredPosition = new Vector2(30, -30);
     }
 
     public void LoadCategory(bool animate)

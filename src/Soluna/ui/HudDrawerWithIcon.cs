@@ -9,6 +9,8 @@ public class HudDrawerWithIcon : HudDrawer
     public Text? trainerText;
     public Text? titleText;
     public Image? icon;
+    /// <summary>The disc behind the icon; without an icon it would show as an empty circle.</summary>
+    public GameObject? iconFrame;
     protected float mSpeedForFadeIcon = 0.1f;
 
     public void Init(UIThemeModel theme, Action? action, Sprite? iconSprite, string title, string trainerName, float height, string buttonText, float delay, bool autoHide, bool destoryOnHidden) =>
@@ -21,6 +23,7 @@ public class HudDrawerWithIcon : HudDrawer
             icon.gameObject.SetActive(iconSprite != null);
             icon.sprite = iconSprite;
         }
+        iconFrame?.SetActive(iconSprite != null);
         if (trainerText != null)
         {
             trainerText.gameObject.SetActive(!string.IsNullOrEmpty(trainerName));

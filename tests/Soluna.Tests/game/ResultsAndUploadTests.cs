@@ -56,6 +56,19 @@ public class ResultsAndUploadTests
         Assert.Contains(rig.Http.Sent, r => r.Url.Contains("player_prefs"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Return_on_the_results_continues_once_the_buttons_are_usable(bool sync)
+    {
+        var (rig, page) = EndedMeditation(sync, sync ? _ => HeldHttp.Ok() : null);
+        using var _ = rig;
+        rig.Run(2);
+        Assert.True(StepRig.Usable(page.ContinueButton));
+        rig.Press(Soluna.Platform.Key.Return);
+        rig.RunUntilScene("Main");
+    }
+
     [Fact]
     public void An_upload_that_never_answers_offers_cancel_after_ten_seconds_and_cancel_keeps_the_progress()
     {

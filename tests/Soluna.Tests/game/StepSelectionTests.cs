@@ -1,6 +1,7 @@
 using Soluna.Game;
 using Soluna.Platform;
 using Soluna.Platform.UI;
+using Soluna.UI.UIExtensions;
 
 namespace Soluna.Tests.Game;
 
@@ -89,6 +90,34 @@ public class StepSelectionTests
         rig.Run(2.5f);
         Assert.Equal(SELECTION.MAIN, page.selectionStage);
         Assert.Equal(10, page.Panels.Count);
+    }
+
+    static void Click(StepRig rig, GameObject element)
+    {
+        UISystem.UpdateLayout();
+        var at = element.Rect().screenRect.center;
+        rig.Engine.Input.PointerPosition = at;
+        rig.Run(StepRig.Frame);
+        rig.Engine.Input.PointerDown(at);
+        rig.Run(StepRig.Frame);
+        rig.Engine.Input.PointerUp(at);
+        rig.Run(StepRig.Frame);
+    }
+
+    [Fact]
+    public void The_back_button_leaves_the_sub_levels_for_the_steps_and_the_steps_for_the_game_page()
+    {
+        using var rig = new StepRig();
+        rig.Catalogue.SaveStepIndex(2);
+        var page = Open(rig);
+        page.Play();
+        rig.Run(2.5f);
+        Assert.Equal(SELECTION.SUB, page.selectionStage);
+        Click(rig, page.PageBackButton!.gameObject);
+        rig.Run(2.5f);
+        Assert.Equal(SELECTION.MAIN, page.selectionStage);
+        Click(rig, page.PageBackButton.gameObject);
+        rig.RunUntilScene("Game");
     }
 
     [Fact]

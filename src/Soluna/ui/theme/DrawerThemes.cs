@@ -50,6 +50,7 @@ internal static class DrawerThemes
         var disc = El("iconDisc", c, 72, 72);
         Anchor(disc, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
         Img(disc, th.themeColor3, 36).raycastTarget = false;
+        w.iconFrame = disc;
         w.icon = Img(El("icon", disc, 44, 44), Color.white);
         w.icon.preserveAspect = true;
         w.icon.raycastTarget = false;

@@ -1,4 +1,5 @@
 using Soluna.Platform;
+using Soluna.Platform.UI;
 using Soluna.UI;
 using Soluna.UI.UIExtensions;
 
@@ -86,8 +87,29 @@ public class DrawerTests
         var s = new WidgetScene();
         var d = s.Root.AddTemplateChildAs<HudDrawerWithIcon>(s.Theme.HudDrawerWithIcon!)!;
         d.Init(s.Theme, null, null, "Breath Of Calm", "", 130, "", 0, true, false);
-        Assert.False(d.icon!.gameObject.ActiveSelf);
+        Assert.False(d.icon!.gameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(d.centerContainer!.gameObject.GetComponentsInChildren<Image>(), i => i.gameObject.ActiveInHierarchy);
         Assert.False(d.trainerText!.gameObject.ActiveSelf);
         Assert.Equal("breath of calm", d.titleText!.text);
+    }
+    [Fact]
+    public void SelectionDrawerShowsTitleTrackAndValueSideBySideInsideTheDrawer()
+    {
+        var s = new WidgetScene();
+        var d = s.Root.AddTemplateChildAs<HudDrawerWithSelection>(s.Theme.HudDrawerWithSelections!)!;
+        d.Init(s.Theme, null, "select length:", 70, "START", 0, new[] { "3 minutes", "15 minutes" }, false, true);
+        s.Run(1);
+        UISystem.UpdateLayout();
+        var slider = d.Selections!;
+        var label = slider.label!.rectTransform.screenRect;
+        var track = slider.scrollbar!.Rect().screenRect;
+        var value = slider.valueDisplay!.rectTransform.screenRect;
+        var start = d.buttonOnBanner!.Rect().screenRect;
+        var drawer = d.background!.rectTransform.screenRect;
+        Assert.True(drawer.x <= label.x && label.xMax <= track.x && track.xMax <= value.x && value.xMax <= start.x,
+            $"label {label}, track {track}, value {value}, START {start}");
+        foreach (var part in new[] { label, value })
+            Assert.Equal(track.center.Y, part.center.Y, 1f);
+        Assert.True(track.y >= drawer.y && track.yMax <= drawer.yMax, $"track {track} outside the drawer {drawer}");
     }
 }
