@@ -160,6 +160,13 @@ public partial class SettingsPage
 
     public virtual void Restart() => GoToGame();
 
+    // Quitting from this page is leaving it too: a chosen difficulty is kept, unless a running step locks it.
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        if (!lockDifficulty && mChangedDifficulty != mStartDifficulty) mAppController?.SetDifficulty(mChangedDifficulty);
+    }
+
     public override void Help()
     {
         // As an overlay (its back button destroys it) the help screens open over it.

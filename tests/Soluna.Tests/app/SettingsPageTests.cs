@@ -96,6 +96,17 @@ public class SettingsPageTests
         Assert.Equal("Settings", h.SceneName);
     }
 
+    [Fact]
+    public void QuittingFromThePageKeepsTheChosenDifficulty()
+    {
+        var (h, page) = Open();
+        using var _ = h;
+        page.DifficultySlider!.SetStage(7, true);
+        page.HandleDifficultyChanged(7);
+        h.Engine.App.Quit();
+        Assert.Equal(7, h.App!.GetDifficulty());
+    }
+
     [Theory]
     [InlineData("someone@example.org", "someone@example.org")]
     [InlineData("a23456789012345678901234567890", "a2345678901234567890123456789...")]
