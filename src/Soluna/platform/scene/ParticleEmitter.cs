@@ -69,8 +69,16 @@ public sealed class ParticleEmitter : Component
 
     protected override void Awake()
     {
-        mRandom = new Random(gameObject.name.GetHashCode() & 0x7fffffff);
+        mRandom = new Random(StableSeed(gameObject.name));
         if (playOnAwake) Play();
+    }
+
+    /// <summary>A seed from the emitter's name that is the same in every run (string hashes change per process).</summary>
+    internal static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = unchecked((h ^ c) * 16777619);
+        return (int)(h & 0x7fffffff);
     }
 
     protected override void Start()
