@@ -7,6 +7,8 @@ using Soluna.Platform.UI;
 using Soluna.Screens;
 using Soluna.UI;
 
+using Soluna.Tests.UI;
+
 namespace Soluna.Tests.Screens;
 
 /// <summary>
@@ -160,29 +162,11 @@ sealed class PagesFixture : IAsyncDisposable
     /// <summary>Clicks a button as the mouse does: down and up over its middle, a frame each.</summary>
     public void Click(string label) => ClickAt(FindButton(label).Rect().screenRect.center);
 
-    public void ClickAt(Vector2 at)
-    {
-        Engine.Input.PointerPosition = at;
-        Frame();
-        Engine.Input.PointerDown(at);
-        Frame();
-        Engine.Input.PointerUp(at);
-        Frame();
-    }
+    public void ClickAt(Vector2 at) => Gestures.Click(Engine, at, () => Frame());
 
-    public void Key(Key key)
-    {
-        Engine.Input.PressKey(key);
-        Frame();
-        Engine.Input.ReleaseKey(key);
-        Frame();
-    }
+    public void Key(Key key) => Gestures.Key(Engine, key, () => Frame());
 
-    public void Type(string text)
-    {
-        Engine.Input.Type(text);
-        Frame();
-    }
+    public void Type(string text) => Gestures.Type(Engine, text, () => Frame());
 
     public async ValueTask DisposeAsync()
     {

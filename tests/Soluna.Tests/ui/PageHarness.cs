@@ -114,30 +114,14 @@ public sealed class PageHarness : IDisposable
     public void Tap(GameObject element)
     {
         UISystem.UpdateLayout();
-        var at = element.Rect().screenRect.center;
-        Engine.Input.PointerPosition = at;
-        Frame();
-        Engine.Input.PointerDown(at);
-        Frame();
-        Engine.Input.PointerUp(at);
-        Frame();
+        Gestures.Click(Engine, element.Rect().screenRect.center, Frame);
     }
 
     /// <summary>Types into the focused field.</summary>
-    public void Type(string text)
-    {
-        Engine.Input.Type(text);
-        Frame();
-    }
+    public void Type(string text) => Gestures.Type(Engine, text, Frame);
 
     /// <summary>A key held for one frame and let go in the next.</summary>
-    public void PressKey(Key key)
-    {
-        Engine.Input.PressKey(key);
-        Frame();
-        Engine.Input.ReleaseKey(key);
-        Frame();
-    }
+    public void PressKey(Key key) => Gestures.Key(Engine, key, Frame);
 
     /// <summary>The element that has the keyboard focus.</summary>
     public GameObject? Focused => EventSystem.current.currentSelectedGameObject;
