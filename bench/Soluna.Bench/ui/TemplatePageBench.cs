@@ -33,16 +33,7 @@ public class TemplatePageBench
     [GlobalSetup]
     public void Setup()
     {
-        var engine = Engine.Reset();
-        engine.App.DataPath = Directory.CreateTempSubdirectory("soluna-bench-").FullName;
-        AppConfig.Current = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
-        {
-            ["Storage:EncryptionKey"] = "bench-store-key-0123456789",
-        }).Build();
-        engine.App.ScreenWidth = 1280;
-        engine.App.ScreenHeight = 800;
-        mRenderer = new RecordingRenderer(1280, 800);
-        mHost = new HeadlessHost(engine, mRenderer);
+        (var engine, mRenderer, mHost) = BenchEngine.Start();
         AppStartup.CreateApp();
         SceneRegistry.Register(engine, "Bench", PageScene.Of<HeaderPage>(helpButton: true));
         engine.Scenes.LoadSceneNow("Bench");

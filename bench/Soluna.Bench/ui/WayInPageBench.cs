@@ -23,17 +23,8 @@ public class WayInPageBench
     [GlobalSetup]
     public void Setup()
     {
-        var engine = Engine.Reset();
-        var data = Directory.CreateTempSubdirectory("soluna-bench-").FullName;
-        engine.App.DataPath = data;
-        AppConfig.Current = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
-        {
-            ["Storage:EncryptionKey"] = "bench-store-key-0123456789",
-        }).Build();
-        engine.App.ScreenWidth = 1280;
-        engine.App.ScreenHeight = 800;
-        mRenderer = new RecordingRenderer(1280, 800);
-        mHost = new HeadlessHost(engine, mRenderer);
+        (var engine, mRenderer, mHost) = BenchEngine.Start();
+        var data = engine.App.DataPath;
         VideoPlayback.Factory = () => new HeadlessVideoPlayer(1f);
         APIController.Storage = new SaveFileAccountStorage();
         APIController.Create(new BackendSettings { ProductionBaseUrl = "http://127.0.0.1:9/api/", IdentityBaseUrl = "http://127.0.0.1:9/id/", TokenUrl = "http://127.0.0.1:9/token?key=", TimeoutSeconds = 2 }, data);
