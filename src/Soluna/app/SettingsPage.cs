@@ -295,12 +295,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
 
         mSameSensorRow = Row(connect, theme, "only this device", 60);
         mSameSensorText = RowText(mSameSensorRow, theme, REMEMBERVEMO2, 520);
-        mSameSensorSwitch = mSameSensorRow.AddTemplateChildAs<BiSwitch>(theme.switchButtonTemplate!)!;
-        mSameSensorSwitch.Init(theme);
-        mSameSensorSwitch.gameObject.name = ONOFF;
-        SwitchSize(mSameSensorSwitch);
-        mSameSensorSwitch.scrollbar!.SetValueWithoutNotify(mAppController?.OnlyUseSamevemo() == true ? 1 : 0);
-        mSameSensorSwitch.scrollbar.onValueChanged.AddListener(v => HandleLockVEMO(v));
+        mSameSensorSwitch = AddSwitch(mSameSensorRow, theme, new Vector2(150, 48), mAppController?.OnlyUseSamevemo() == true, HandleLockVEMO);
 
         mForgetRow = Row(connect, theme, "forget device", 60);
         mForgetText = RowText(mForgetRow, theme, FORGETDEVICE, 520);
@@ -325,7 +320,17 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         return t;
     }
 
-    static void SwitchSize(BiSwitch s) => ((RectTransform)s.transform).sizeDelta = new Vector2(150, 48);
+    /// <summary>An on/off switch showing <paramref name="on"/> without announcing it; each later flip goes to <paramref name="changed"/>.</summary>
+    static BiSwitch AddSwitch(GameObject parent, UIThemeModel theme, Vector2 size, bool on, Action<float> changed)
+    {
+        var s = parent.AddTemplateChildAs<BiSwitch>(theme.switchButtonTemplate!)!;
+        s.Init(theme);
+        s.gameObject.name = ONOFF;
+        ((RectTransform)s.transform).sizeDelta = size;
+        s.scrollbar!.SetValueWithoutNotify(on ? 1 : 0);
+        s.scrollbar.onValueChanged.AddListener(v => changed(v));
+        return s;
+    }
 
     void BuildGameplay(GameObject grid, UIThemeModel theme)
     {
@@ -354,12 +359,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         var breathingRow = Row(content, theme, "breathing indicator", 48);
         Size(breathingRow, 600, 48);
         RowText(breathingRow, theme, VISUALBREATHING, 420);
-        mBreathingSwitch = breathingRow.AddTemplateChildAs<BiSwitch>(theme.switchButtonTemplate!)!;
-        mBreathingSwitch.Init(theme);
-        mBreathingSwitch.gameObject.name = ONOFF;
-        SwitchSize(mBreathingSwitch);
-        mBreathingSwitch.scrollbar!.SetValueWithoutNotify(mAppController?.EnableBreathingQueue() != false ? 1 : 0);
-        mBreathingSwitch.scrollbar.onValueChanged.AddListener(v => HandleBreathingEnable(v));
+        mBreathingSwitch = AddSwitch(breathingRow, theme, new Vector2(150, 48), mAppController?.EnableBreathingQueue() != false, HandleBreathingEnable);
 
         var difficulties = mAppController?.difficultyStages ?? Array.Empty<string>();
         if (difficulties.Length > 0)
@@ -391,12 +391,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         var middle = row.gameObject.Vertical(theme.verticalTableTemplate!, TextAnchor.MiddleLeft, new Vector2(360, 60), 0,
             new RectOffset(0, 0, 0, 0), false, false, false, false);
         Size(middle.gameObject, 360, 60);
-        mSyncSwitch = middle.gameObject.AddTemplateChildAs<BiSwitch>(theme.switchButtonTemplate!)!;
-        mSyncSwitch.Init(theme);
-        mSyncSwitch.gameObject.name = ONOFF;
-        ((RectTransform)mSyncSwitch.transform).sizeDelta = new Vector2(110, 30);
-        mSyncSwitch.scrollbar!.SetValueWithoutNotify(mAppController?.EnableSync() != false ? 1 : 0);
-        mSyncSwitch.scrollbar.onValueChanged.AddListener(v => HandleEnableSync(v));
+        mSyncSwitch = AddSwitch(middle.gameObject, theme, new Vector2(110, 30), mAppController?.EnableSync() != false, HandleEnableSync);
         mEmailText = middle.gameObject.AddText(theme.textTemplate!, ShortEmail(APIController.instance?.GetPlayerEmail()), 25, theme.h1Font,
             new Vector2(360, 30), Color.white, TextAnchor.MiddleLeft);
         mEmailText.resizeTextForBestFit = true;
