@@ -32,16 +32,8 @@ dotnet build tools/ArtGen -v q --nologo -o "$work/artgen" >/dev/null
 # Four steps show their introduction scene in motion: the game draws them off-screen, 60 frames a
 # second of scene time, from the calmest stretch of the camera's glide.
 dotnet build src/Soluna.Desktop -v q --nologo -o "$work/game" >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 160 199); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
-    xvfb_pid=$!
-    export DISPLAY=":$n"
-    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-    break
-  done
-fi
+. scripts/virtual-display.sh
+start_virtual_display 160 199 1280x720x24
 for step in 1 3 6 10; do
   LIBGL_ALWAYS_SOFTWARE=1 dotnet "$work/game/Soluna.Desktop.dll" --data-dir "$work/data" --intro-scene "$step" --event-time 40 \
     --frames 300 --width 1280 --height 720 --clip-dir "$work/clips/step$step" >"$work/game.log" 2>&1 \
