@@ -1,22 +1,28 @@
+using Soluna.Platform;
+
 namespace Soluna.Desktop;
 
-/// <summary>Paints the four particle pictures side by side: a soft glow, a flame, a leaf and a butterfly.</summary>
+/// <summary>Paints the particle pictures side by side: a flame, a leaf and a butterfly (glows need none).</summary>
 public static class ParticleAtlas
 {
+    public const int Pictures = 3;
+
+    /// <summary>The cell of <paramref name="sprite"/>, which must not be the glow.</summary>
+    public static int CellOf(ParticleSprite sprite) => (int)sprite - 1;
+
     public static byte[] Build(int cell)
     {
-        int w = cell * 4;
+        int w = cell * Pictures;
         var px = new byte[w * cell * 4];
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < Pictures; k++)
         for (int y = 0; y < cell; y++)
         for (int x = 0; x < cell; x++)
         {
             float u = (x + 0.5f) / cell * 2 - 1, v = (y + 0.5f) / cell * 2 - 1;
-            var (r, g, b, a) = k switch
+            var (r, g, b, a) = (ParticleSprite)(k + 1) switch
             {
-                0 => Glow(u, v),
-                1 => Flame(u, v),
-                2 => Leaf(u, v),
+                ParticleSprite.Flame => Flame(u, v),
+                ParticleSprite.Leaf => Leaf(u, v),
                 _ => Butterfly(u, v),
             };
             int i = (y * w + k * cell + x) * 4;
@@ -26,13 +32,6 @@ public static class ParticleAtlas
     }
 
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255 + 0.5f), 0, 255);
-
-    static (float, float, float, float) Glow(float u, float v)
-    {
-        float d = MathF.Sqrt(u * u + v * v);
-        float a = MathF.Max(0, 1 - d);
-        return (1, 1, 1, a * a * (0.6f + 0.4f * a));
-    }
 
     static (float, float, float, float) Flame(float u, float v)
     {

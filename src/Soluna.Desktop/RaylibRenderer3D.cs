@@ -6,10 +6,14 @@ using PColor = Soluna.Platform.Color;
 namespace Soluna.Desktop;
 
 /// <summary>
-/// The 3D side of the renderer. Meshes are uploaded once and kept by id; fog is computed per
-/// vertex (per-pixel fog costs a third more under software GL); the sky is drawn after the
-/// opaque meshes without writing depth, so only its visible pixels are shaded; all sprites of
-/// a frame go out as one batch of quads from one atlas.
+/// The 3D side of the renderer, shaped by what software GL pays for: pixels, and per mesh the
+/// setting up of its shaders. Meshes are uploaded once and kept by id and drawn with one program
+/// kept on; light and fog are mixed into the vertex colour, so a pixel only passes its colour
+/// on; opaque meshes and the sky are drawn without blending (reading back the window cost a
+/// sixth of their time); the sky comes after the opaque meshes without writing depth. Sprites
+/// go out far to near in two batches: soft glows (the big ones: mist, spray, halos), shaded
+/// from their coordinates at half the cost of sampling a picture, on a quad cut to where the
+/// glow shows; then the other sprites, from one atlas.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer3D
 {
@@ -22,14 +26,14 @@ public sealed partial class RaylibRenderer : IRenderer3D
         uniform vec3 eye;
         uniform float fogDensity;
         uniform vec4 tint;
+        uniform vec4 fogColor;
         out vec4 fragColor;
-        out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             float d = distance(world.xyz, eye) * fogDensity;
-            fogAmount = 1.0 - exp(-d * d);
-            fragColor = vertexColor * tint;
+            vec4 c = vertexColor * tint;
+            fragColor = vec4(mix(min(c.rgb, vec3(1.0)), fogColor.rgb, 1.0 - exp(-d * d)), c.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,23 +41,38 @@ public sealed partial class RaylibRenderer : IRenderer3D
     const string FragmentShader = """
         #version 330
         in vec4 fragColor;
-        in float fogAmount;
-        uniform vec4 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(min(fragColor.rgb, vec3(1.0)), fogColor.rgb, fogAmount), fragColor.a);
+            finalColor = fragColor;
         }
         """;
+
+    // A soft glow worked out per pixel from its distance d to the centre: (1 - d)^2 (0.6 + 0.4 (1 - d)).
+    const string GlowFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = max(0.0, 1.0 - length(fragTexCoord));
+            finalColor = vec4(fragColor.rgb, fragColor.a * a * a * (0.6 + 0.4 * a));
+        }
+        """;
+
+    /// <summary>How much of a glow's quad is drawn: beyond it a glow gives under a 150th of its colour.</summary>
+    const float GlowExtent = 0.9f;
 
     const int RlQuads = 0x0007;
     const int AtlasCell = 64;
 
     readonly Dictionary<int, Mesh> mMeshes = new();
-    Shader mShader;
-    Raylib_cs.Material mMaterial;
+    Shader mShader, mGlowShader;
     bool m3DReady;
-    int mLocEye, mLocFogDensity, mLocTint, mLocFogColor;
+    int mLocEye, mLocFogDensity, mLocTint, mLocFogColor, mLocModel, mLocMvp;
+    Matrix4x4 mViewMatrix, mProjection;
+    bool mMeshProgramOn;
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
@@ -69,21 +88,15 @@ public sealed partial class RaylibRenderer : IRenderer3D
         if (m3DReady) return;
         m3DReady = true;
         mShader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        unsafe
-        {
-            mShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(mShader, "mvp");
-            mShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(mShader, "matModel");
-            mShader.Locs[(int)ShaderLocationIndex.VertexPosition] = Raylib.GetShaderLocationAttrib(mShader, "vertexPosition");
-            mShader.Locs[(int)ShaderLocationIndex.VertexColor] = Raylib.GetShaderLocationAttrib(mShader, "vertexColor");
-        }
+        mLocMvp = Raylib.GetShaderLocation(mShader, "mvp");
+        mLocModel = Raylib.GetShaderLocation(mShader, "matModel");
         mLocEye = Raylib.GetShaderLocation(mShader, "eye");
         mLocFogDensity = Raylib.GetShaderLocation(mShader, "fogDensity");
         mLocTint = Raylib.GetShaderLocation(mShader, "tint");
         mLocFogColor = Raylib.GetShaderLocation(mShader, "fogColor");
-        mMaterial = Raylib.LoadMaterialDefault();
-        mMaterial.Shader = mShader;
+        mGlowShader = Raylib.LoadShaderFromMemory(null, GlowFragmentShader);
         var atlas = ParticleAtlas.Build(AtlasCell);
-        mAtlas = LoadTexture("scene-particle-atlas", AtlasCell * 4, AtlasCell, atlas);
+        mAtlas = LoadTexture("scene-particle-atlas", AtlasCell * ParticleAtlas.Pictures, AtlasCell, atlas);
         mAtlasGl = mTextures[mAtlas.Value].Texture.Id;
     }
 
@@ -99,6 +112,8 @@ public sealed partial class RaylibRenderer : IRenderer3D
         Rlgl.SetClipPlanes(view.Near, view.Far);
         var cam = new Camera3D(view.Position, view.Target, view.Up, view.FovY, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
+        mViewMatrix = Rlgl.GetMatrixModelview();
+        mProjection = Rlgl.GetMatrixProjection();
         Raylib.SetShaderValue(mShader, mLocEye, view.Position, ShaderUniformDataType.Vec3);
         var fc = fog.Color;
         Raylib.SetShaderValue(mShader, mLocFogColor, new Vector4(fc.r, fc.g, fc.b, 1), ShaderUniformDataType.Vec4);
@@ -118,35 +133,77 @@ public sealed partial class RaylibRenderer : IRenderer3D
         return mesh;
     }
 
-    public void DrawMesh(Mesh3D mesh, in Matrix4x4 world, PColor tint, MeshPass pass, bool ignoreFog)
+    // Raylib's own mesh call switches the program off and on around every mesh, which makes the
+    // software driver set its shaders up again each time; the scene's meshes share one program.
+    public unsafe void DrawMesh(Mesh3D mesh, in Matrix4x4 world, PColor tint, MeshPass pass, bool ignoreFog)
     {
         var rm = Upload(mesh);
+        if (!mMeshProgramOn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableShader(mShader.Id);
+            mMeshProgramOn = true;
+        }
         float density = mFog.Enabled && !ignoreFog ? mFog.Density : 0;
-        Raylib.SetShaderValue(mShader, mLocFogDensity, density, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(mShader, mLocTint, new Vector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
-        bool blended = pass != MeshPass.Opaque;
-        if (blended) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); }
-        if (pass == MeshPass.Transparent) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(rm, mMaterial, Matrix4x4.Transpose(world));
-        if (pass == MeshPass.Transparent) Rlgl.EnableBackfaceCulling();
-        if (blended) Rlgl.EnableDepthMask();
+        var t = new Vector4(tint.r, tint.g, tint.b, tint.a);
+        Rlgl.SetUniform(mLocFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(mLocTint, &t, (int)ShaderUniformDataType.Vec4, 1);
+        var model = Matrix4x4.Transpose(world);
+        Rlgl.SetUniformMatrix(mLocModel, model);
+        Rlgl.SetUniformMatrix(mLocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, mViewMatrix), mProjection));
+        bool blended = pass == MeshPass.Transparent;
+        if (pass != MeshPass.Opaque) Rlgl.DisableDepthMask();
+        if (blended) Rlgl.DisableBackfaceCulling();
+        else Rlgl.DisableColorBlend();
+        Rlgl.EnableVertexArray(rm.VaoId);
+        DrawVertexArray(0, rm.VertexCount);
+        if (blended) Rlgl.EnableBackfaceCulling();
+        else Rlgl.EnableColorBlend();
+        if (pass != MeshPass.Opaque) Rlgl.EnableDepthMask();
         mCalls++;
         mTris += mesh.TriangleCount;
     }
 
+    void EndMeshes()
+    {
+        if (!mMeshProgramOn) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        mMeshProgramOn = false;
+    }
+
+    [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArray")]
+    static extern void DrawVertexArray(int offset, int count);
+
     public void DrawBillboards(ReadOnlySpan<Billboard> billboards)
     {
+        EndMeshes();
         var fwd = Vector3.Normalize(mView.Target - mView.Position);
         var right = Vector3.Normalize(Vector3.Cross(fwd, mView.Up));
         var up = Vector3.Cross(right, fwd);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.CheckRenderBatchLimit(billboards.Length * 4);
-        Rlgl.SetTexture(mAtlasGl);
+        // Glows under pictures, each far to near: two batches instead of one per change of kind,
+        // and a glow is too soft for the swapped order to show.
+        DrawKind(billboards, glow: true, right, up);
+        DrawKind(billboards, glow: false, right, up);
+        Rlgl.EnableDepthMask();
+        mTris += billboards.Length * 2;
+    }
+
+    void DrawKind(ReadOnlySpan<Billboard> billboards, bool glow, Vector3 right, Vector3 up)
+    {
+        int count = 0;
+        foreach (var b in billboards) if ((b.Sprite == ParticleSprite.Glow) == glow) count++;
+        if (count == 0) return;
+        if (glow) Raylib.BeginShaderMode(mGlowShader);
+        Rlgl.CheckRenderBatchLimit(count * 4);
+        Rlgl.SetTexture(glow ? 0 : mAtlasGl);
         Rlgl.Begin(RlQuads);
-        float cell = 1f / 4;
+        const float cell = 1f / ParticleAtlas.Pictures;
         foreach (var b in billboards)
         {
+            if ((b.Sprite == ParticleSprite.Glow) != glow) continue;
             float h = b.Size / 2;
             Vector3 rx, uy;
             if (b.Sprite == ParticleSprite.Butterfly)
@@ -161,30 +218,33 @@ public sealed partial class RaylibRenderer : IRenderer3D
             }
             else
             {
+                if (glow) h *= GlowExtent;
                 float c = MathF.Cos(b.Rotation), s = MathF.Sin(b.Rotation);
                 rx = (right * c + up * s) * h; uy = (up * c - right * s) * h;
             }
             var (r, g, bl, a) = b.Color.ToBytes();
             Rlgl.Color4ub(r, g, bl, a);
-            float u0 = (int)b.Sprite * cell, u1 = u0 + cell;
+            // A glow's coordinates run from its centre; a picture's span its cell of the atlas.
+            float u0 = glow ? -GlowExtent : ParticleAtlas.CellOf(b.Sprite) * cell, u1 = glow ? GlowExtent : u0 + cell;
+            float v0 = glow ? -GlowExtent : 0, v1 = glow ? GlowExtent : 1;
             var p = b.Position;
-            Rlgl.TexCoord2f(u0, 0); V(p - rx + uy);
-            Rlgl.TexCoord2f(u0, 1); V(p - rx - uy);
-            Rlgl.TexCoord2f(u1, 1); V(p + rx - uy);
-            Rlgl.TexCoord2f(u1, 0); V(p + rx + uy);
+            Rlgl.TexCoord2f(u0, v0); V(p - rx + uy);
+            Rlgl.TexCoord2f(u0, v1); V(p - rx - uy);
+            Rlgl.TexCoord2f(u1, v1); V(p + rx - uy);
+            Rlgl.TexCoord2f(u1, v0); V(p + rx + uy);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        if (glow) Raylib.EndShaderMode();
         mCalls++;
-        mTris += billboards.Length * 2;
     }
 
     static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     public void EndScene()
     {
+        EndMeshes();
         Raylib.EndMode3D();
         Last3DDrawCalls = mCalls;
         Last3DTriangles = mTris;
@@ -196,6 +256,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         foreach (var m in mMeshes.Values) Raylib.UnloadMesh(m);
         mMeshes.Clear();
         Raylib.UnloadShader(mShader);
+        Raylib.UnloadShader(mGlowShader);
         m3DReady = false;
     }
 }

@@ -1,6 +1,6 @@
 namespace Soluna.Platform;
 
-/// <summary>Which picture of the shared particle atlas a particle shows.</summary>
+/// <summary>What a particle shows: a soft glow, or one of the pictures of the shared particle atlas.</summary>
 public enum ParticleSprite
 {
     Glow = 0,
