@@ -109,7 +109,7 @@ sealed class GlyphAtlases : IDisposable
         }
         else if (a.Codepoints != null && !Covers(a.Codepoints, text))
         {
-            Raylib.UnloadTexture(a.Texture);
+            Unload(a.Texture);
             Build(a, px, text);
         }
         a.LastUsed = frame;
@@ -200,7 +200,7 @@ sealed class GlyphAtlases : IDisposable
     {
         mScratch.Clear();
         foreach (var (px, a) in mBySize) if (a.LastUsed < sinceFrame) mScratch.Add(px);
-        foreach (var px in mScratch) { Raylib.UnloadTexture(mBySize[px].Texture); mBySize.Remove(px); }
+        foreach (var px in mScratch) { Unload(mBySize[px].Texture); mBySize.Remove(px); }
     }
 
     void FreeOldest(long frame)
@@ -208,8 +208,19 @@ sealed class GlyphAtlases : IDisposable
         int oldest = -1; long when = long.MaxValue;
         foreach (var (px, a) in mBySize) if (a.LastUsed < when && a.LastUsed < frame) { when = a.LastUsed; oldest = px; }
         if (oldest < 0) return;
-        Raylib.UnloadTexture(mBySize[oldest].Texture);
+        Unload(mBySize[oldest].Texture);
         mBySize.Remove(oldest);
+    }
+
+    /// <summary>
+    /// Glyphs of this frame may still wait in Raylib's batch with the old texture's id, which the
+    /// driver hands out again at once: drawn after the new atlas takes it, they would show its
+    /// cells at the old places. So they are drawn first.
+    /// </summary>
+    static void Unload(Texture2D texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()

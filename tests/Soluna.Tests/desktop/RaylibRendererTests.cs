@@ -148,6 +148,17 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
         Assert.True(one > 0 && seven > 0 && eight > one, "digits at a display size are drawn");
         Assert.InRange(both, (one + seven) * 9 / 10, (one + seven) * 11 / 10);
         Assert.True(r.MeasureText(font, "17", 180).X > r.MeasureText(font, "1", 180).X * 1.5f, "the measure follows the font's advances");
+
+        // A new character in the same frame rebuilds the atlas while the glyphs before it still wait to be drawn.
+        var alone = Draw(320, 240, rr => rr.DrawText(font, "1", new Vector2(4, 4), 180, PColor.white));
+        var together = Draw(320, 240, rr =>
+        {
+            rr.DrawText(font, "1", new Vector2(4, 4), 180, PColor.white);
+            rr.DrawText(font, "4", new Vector2(170, 4), 180, PColor.white);
+        });
+        int differing = 0;
+        for (int y = 0; y < 240; y++) for (int x = 0; x < 160; x++) if (alone[x, y] != together[x, y]) differing++;
+        Assert.True(differing == 0, $"{differing} pixels of the first text changed when the second needed a new glyph");
     }
 
     /// <summary>
