@@ -72,7 +72,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
     bool m3DReady;
     int mLocEye, mLocFogDensity, mLocTint, mLocFogColor, mLocModel, mLocMvp;
     Matrix4x4 mViewMatrix, mProjection;
-    bool mMeshProgramOn;
+    bool mMeshProgramOn, mOpaqueDrawn;
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
@@ -107,6 +107,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mView = view;
         mFog = fog;
         mCalls = 0; mTris = 0;
+        mOpaqueDrawn = false;
         var bg = ToRaylib(view.Background);
         Raylib.ClearBackground(bg);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -138,6 +139,8 @@ public sealed partial class RaylibRenderer : IRenderer3D
     public unsafe void DrawMesh(Mesh3D mesh, in Matrix4x4 world, PColor tint, MeshPass pass, bool ignoreFog)
     {
         var rm = Upload(mesh);
+        if (pass != MeshPass.Opaque) OpaqueDone();
+        else mOpaqueDrawn = true;
         if (!mMeshProgramOn)
         {
             Rlgl.DrawRenderBatchActive();
@@ -164,6 +167,17 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mTris += mesh.TriangleCount;
     }
 
+    /// <summary>
+    /// Hands the opaque meshes, most of a scene's pixels, to the driver at once: software GL then
+    /// rasterises them on its other threads while this one sets up the sky, sprites and overlay.
+    /// </summary>
+    void OpaqueDone()
+    {
+        if (!mOpaqueDrawn) return;
+        mOpaqueDrawn = false;
+        GlFlush.Now();
+    }
+
     void EndMeshes()
     {
         if (!mMeshProgramOn) return;
@@ -177,6 +191,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
 
     public void DrawBillboards(ReadOnlySpan<Billboard> billboards)
     {
+        OpaqueDone();
         EndMeshes();
         var fwd = Vector3.Normalize(mView.Target - mView.Position);
         var right = Vector3.Normalize(Vector3.Cross(fwd, mView.Up));
@@ -244,6 +259,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
 
     public void EndScene()
     {
+        OpaqueDone();
         EndMeshes();
         Raylib.EndMode3D();
         Last3DDrawCalls = mCalls;
