@@ -36,8 +36,6 @@ public class LoginPage : LoginPageBase
 
     internal static void StretchOver(GameObject go)
     {
-        var rt = go.Rect();
-        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One;
-        rt.offsetMin = Vector2.Zero; rt.offsetMax = Vector2.Zero;
+        go.Rect().Stretch();
     }
 }

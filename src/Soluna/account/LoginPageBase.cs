@@ -87,9 +87,7 @@ public abstract class LoginPageBase : PageTemplateView
         // One page, one form: the template's tabs have nothing to switch here.
         window.actualWindow?.gameObject.Find("tabs")?.SetActive(false);
         if (window.container != null) window.container.offsetMax = new Vector2(-30, -96);
-        var crt = content.Rect();
-        crt.anchorMin = Vector2.Zero; crt.anchorMax = Vector2.One;
-        crt.offsetMin = Vector2.Zero; crt.offsetMax = Vector2.Zero;
+        content.Rect().Stretch();
         content.childAlignment = TextAnchor.UpperCenter;
         // Each row keeps its own size, centred: fields as wide as the window allows, the button and links as drawn.
         content.childControlWidth = false; content.childForceExpandWidth = false;

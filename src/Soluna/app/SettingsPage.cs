@@ -124,7 +124,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
 
         var column = root.Vertical(theme.verticalTableTemplate!, TextAnchor.UpperCenter, Vector2.Zero, 20,
             new RectOffset(0, 0, 40, 0), true, false, true, false);
-        Stretch(column.rectTransform);
+        column.rectTransform.Stretch();
         SetUpHeader(column.gameObject, TITLETXT);
 
         var grid = column.gameObject.Vertical(theme.verticalTableTemplate!, TextAnchor.UpperCenter, new Vector2(0, 660), 20,
@@ -145,14 +145,6 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         ApplyHeights();
     }
 
-    static void Stretch(RectTransform r)
-    {
-        r.anchorMin = Vector2.Zero;
-        r.anchorMax = Vector2.One;
-        r.sizeDelta = Vector2.Zero;
-        r.anchoredPosition = Vector2.Zero;
-    }
-
     readonly List<(RectTransform rect, LayoutElement size)> mSized = new();
     readonly List<(RectTransform rect, float width)> mWidths = new();
 
@@ -161,6 +153,16 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
     /// place them. Adding a child clears an element's size, so the heights are set again once
     /// the page is built (<see cref="ApplyHeights"/>).
     /// </summary>
+    /// <summary>A named section of the page, laid out at its height.</summary>
+    SectionView Section(GameObject parent, string name, float height, UIThemeModel theme)
+    {
+        var section = TemplateUIObject.AddSectionView(parent, height, theme);
+        section.gameObject.name = name;
+        section.UpdateHeight(height);
+        Height(section.gameObject, height);
+        return section;
+    }
+
     protected LayoutElement Height(GameObject go, float height)
     {
         var le = go.GetComponent<LayoutElement>();
@@ -203,10 +205,8 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         mFirstRow.name = "firstGrid";
         Height(mFirstRow, mShortSection);
 
-        mVolumeSection = TemplateUIObject.AddSectionView(mFirstRow, mShortSection, theme);
-        mVolumeSection.gameObject.name = "volume session";
-        mVolumeSection.UpdateHeight(mShortSection);
-        Height(mVolumeSection.gameObject, mShortSection).flexibleWidth = 1;
+        mVolumeSection = Section(mFirstRow, "volume session", mShortSection, theme);
+        mVolumeSection.gameObject.GetComponent<LayoutElement>()!.flexibleWidth = 1;
         var list = mVolumeSection.verticalLayout!.gameObject;
         mVolume = AddSlider(list, theme, VOLUME, mAppController?.GetVolume() ?? 1, HandleOnVolumeChanged);
         mMusic = AddSlider(list, theme, MUSIC, mAppController?.GetMusic() ?? 1, HandleOnMusicChanged);
@@ -216,10 +216,8 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         // This title has one master volume only.
         SetupVolumeButtons(false, false, false);
 
-        mSensorSection = TemplateUIObject.AddSectionView(mFirstRow, mShortSection, theme);
-        mSensorSection.gameObject.name = "vemo session";
-        mSensorSection.UpdateHeight(mShortSection);
-        var sle = Height(mSensorSection.gameObject, mShortSection);
+        mSensorSection = Section(mFirstRow, "vemo session", mShortSection, theme);
+        var sle = mSensorSection.gameObject.GetComponent<LayoutElement>()!;
         sle.preferredWidth = 205;
         sle.flexibleWidth = 0;
         mVemoButton = TemplateUIObject.AddButton(mSensorSection.verticalLayout!.gameObject, theme.simpleButtonTemplate!, VEMOBUTTON, mButtonFontSize,
@@ -254,10 +252,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
 
     void BuildSensorPanel(GameObject grid, UIThemeModel theme)
     {
-        mInfoSection = TemplateUIObject.AddSectionView(grid, mUpperSensorSection, theme);
-        mInfoSection.gameObject.name = "vemo2 info";
-        mInfoSection.UpdateHeight(mUpperSensorSection);
-        Height(mInfoSection.gameObject, mUpperSensorSection);
+        mInfoSection = Section(grid, "vemo2 info", mUpperSensorSection, theme);
         mVemoInfoSection = mInfoSection.gameObject;
         var info = mInfoSection.verticalLayout!.gameObject;
         mInfoTextBlock = UIElement.Create("vemo2 text", info).Rect();
@@ -282,10 +277,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         }
         mVemoInfoSection.SetActive(false);
 
-        mConnectSection = TemplateUIObject.AddSectionView(grid, mUpperSensorSection, theme);
-        mConnectSection.gameObject.name = "vemo2 connect";
-        mConnectSection.UpdateHeight(mUpperSensorSection);
-        Height(mConnectSection.gameObject, mUpperSensorSection);
+        mConnectSection = Section(grid, "vemo2 connect", mUpperSensorSection, theme);
         mVemoConnectSection = mConnectSection.gameObject;
         var connect = mConnectSection.verticalLayout!.gameObject;
 
@@ -334,10 +326,7 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
 
     void BuildGameplay(GameObject grid, UIThemeModel theme)
     {
-        mGameplay = TemplateUIObject.AddSectionView(grid, mTallSection, theme);
-        mGameplay.gameObject.name = "gameplay";
-        mGameplay.UpdateHeight(mTallSection);
-        Height(mGameplay.gameObject, mTallSection);
+        mGameplay = Section(grid, "gameplay", mTallSection, theme);
         mGameplaySection = mGameplay.gameObject;
         var list = mGameplay.verticalLayout!;
         // Tighter than the first sketch: our sliders carry their labels above them.

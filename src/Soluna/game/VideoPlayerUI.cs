@@ -29,9 +29,7 @@ public class VideoPlayerUI : Component
 
     public void Init(UIThemeModel theme)
     {
-        var rt = gameObject.Rect();
-        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One;
-        rt.offsetMin = Vector2.Zero; rt.offsetMax = Vector2.Zero;
+        gameObject.Rect().Stretch();
         mSurface ??= gameObject.AddComponent<VideoSurface>();
         mSurface.raycastTarget = true; // the page under the film takes no clicks
 

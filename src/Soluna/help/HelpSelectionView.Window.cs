@@ -67,11 +67,8 @@ public partial class HelpSelectionView
                 scroll.horizontal = false;
                 scroll.movementType = ScrollRect.MovementType.Clamped;
                 var srt = scroll.Rect();
-                srt.anchorMin = Vector2.Zero;
-                srt.anchorMax = Vector2.One;
                 srt.pivot = new Vector2(0.5f, 1);
-                srt.offsetMin = Vector2.Zero;
-                srt.offsetMax = Vector2.Zero;
+                srt.Stretch();
                 mScrollBar = scroll;
                 mContentRect = scroll.content;
                 contentLayout = mContentRect?.gameObject.GetComponent<VerticalLayoutGroup>();
@@ -155,11 +152,8 @@ public partial class HelpSelectionView
         mAboutLayout = host.AddVerticalLayout(th.verticalTableTemplate!, TextAnchor.UpperCenter, Vector2.Zero, 0f);
         mAboutLayout.gameObject.name = "Content";
         var rt = mAboutLayout.Rect();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
         rt.pivot = new Vector2(0.5f, 1);
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
+        rt.Stretch();
         mAboutLayout.childForceExpandHeight = false;
         mAboutLayout.childControlHeight = false;
         mAboutLayout.childControlWidth = true;

@@ -47,10 +47,7 @@ public sealed record PageScene(Func<GameObject, PageTemplateView> AddPage, strin
     static RectTransform Stretch(GameObject go)
     {
         var r = go.Rect();
-        r.anchorMin = Vector2.Zero;
-        r.anchorMax = Vector2.One;
-        r.sizeDelta = Vector2.Zero;
-        r.anchoredPosition = Vector2.Zero;
+        r.Stretch();
         return r;
     }
 }

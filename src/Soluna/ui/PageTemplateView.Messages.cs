@@ -183,13 +183,7 @@ public partial class PageTemplateView
         content.Rect().anchoredPosition = Vector2.Zero;
         mErrorTitleTxt = window.title;
         // The error layout sizes the window (full height, the width asked for); the drawn window fills it.
-        if (window.actualWindow is { } inner)
-        {
-            inner.anchorMin = Vector2.Zero;
-            inner.anchorMax = Vector2.One;
-            inner.sizeDelta = Vector2.Zero;
-            inner.anchoredPosition = Vector2.Zero;
-        }
+        window.actualWindow?.Stretch();
 
         mImageAndTipContainer = content.gameObject.AddVerticalLayout(theme.verticalTableTemplate!, TextAnchor.UpperCenter, new Vector2(80, 0), 5, new RectOffset(0, 0, 0, 0));
         mImageAndTipContainer.gameObject.name = "ImageAndTipContainer";

@@ -120,11 +120,7 @@ public class WindowView : Component
             v.childControlWidth = true;
             v.spacing = 70;
             v.padding = new RectOffset(50, 50, 0, 0);
-            var rt = v.rectTransform;
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.sizeDelta = Vector2.Zero;
-            rt.anchoredPosition = Vector2.Zero;
+            v.rectTransform.Stretch();
             parent.sizeDelta = keep;
             mIconContentLayout = v;
         }

@@ -12,7 +12,7 @@ sealed class BackendFixture : IAsyncDisposable
 {
     public const string Email = "ada@example.org";
     public const string Password = "pa\"ss word";
-    public const string ApiKey = "test-key-0123456789abcdefghijklmnopqrstu";
+    public const string ApiKey = LocalBackendSettings.ApiKey;
 
     public Engine Engine { get; private set; } = null!;
     public LocalBackend Backend { get; private set; } = null!;
@@ -41,20 +41,8 @@ sealed class BackendFixture : IAsyncDisposable
         Backend = await LocalBackend.StartAsync(ServerDir, new LocalBackendOptions { ApiKeys = { ApiKey }, TokenLifetimeSeconds = tokenLifetime });
     }
 
-    public BackendSettings Settings(string? baseAddress = null)
-    {
-        var b = baseAddress ?? Backend.BaseAddress.ToString();
-        return new BackendSettings
-        {
-            ProductionBaseUrl = b + "api/",
-            StagingBaseUrl = b + "api/",
-            IdentityBaseUrl = b + "identitytoolkit/v3/relyingparty/",
-            TokenUrl = b + "v1/token?key=",
-            ProductionApiKey = ApiKey,
-            StagingApiKey = ApiKey,
-            TimeoutSeconds = 5,
-        };
-    }
+    public BackendSettings Settings(string? baseAddress = null) =>
+        LocalBackendSettings.For(baseAddress ?? Backend.BaseAddress.ToString(), timeoutSeconds: 5);
 
     /// <summary>A fresh engine and client on the same client data folder, as after a restart.</summary>
     public void NewClient(IAccountHost? host = null, BackendSettings? settings = null)

@@ -239,9 +239,7 @@ public class AppControllerTests
         using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
         File.WriteAllText(env.PathOf("u1_progress.txt"), "garbage");
         File.WriteAllText(env.PathOf(PlainPreferences.FileName), "{oops");
-        var errors = new List<string>();
-        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
-        Log.LineWritten += Watch;
+        using var errors = new LoggedErrors();
         try
         {
             var c = AppControllerFixture.Make(new RecordingBackend());
@@ -253,7 +251,7 @@ public class AppControllerTests
             Assert.Contains(files, n => n.StartsWith(PlainPreferences.FileName + ".damaged-"));
             Assert.Equal("garbage", File.ReadAllText(env.PathOf(files.First(n => n.StartsWith("u1_progress.txt.damaged-")))));
         }
-        finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
+        finally { env.Engine.Shutdown(); }
     }
 
     [Theory]
@@ -264,9 +262,7 @@ public class AppControllerTests
         using var env = new Soluna.Tests.Platform.Stores.StoreTestEnv();
         Directory.CreateDirectory(env.PathOf(name));
         File.WriteAllText(Path.Combine(env.PathOf(name), "inside"), "kept");
-        var errors = new List<string>();
-        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
-        Log.LineWritten += Watch;
+        using var errors = new LoggedErrors();
         try
         {
             var c = AppControllerFixture.Make(new RecordingBackend());
@@ -278,7 +274,7 @@ public class AppControllerTests
             var kept = Directory.GetDirectories(env.Dir, name + ".damaged-*").Single();
             Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "inside")));
         }
-        finally { Log.LineWritten -= Watch; env.Engine.Shutdown(); }
+        finally { env.Engine.Shutdown(); }
     }
 
     sealed class AccountFileBackend : Soluna.Account.IBackendClient
@@ -320,21 +316,15 @@ public class AppControllerTests
     {
         using var f = new AppControllerFixture(withMusic: false);
         var c = f.Controller;
-        var errors = new List<string>();
-        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
-        Log.LineWritten += Watch;
-        try
-        {
-            Assert.Null(c.CreateHelpContent());
-            c.helpTemplate = new ObjectTemplate("Help", p => new GameObject("x", p));
-            Assert.Null(c.CreateHelpContent());
-            Assert.Equal(2, errors.Count);
-            c.helpTemplate = new ObjectTemplate("Help", p => { var g = new GameObject("x", p); g.AddComponent<HelpSetup>(); return g; });
-            var made = c.CreateHelpContent();
-            Assert.NotNull(made);
-            Assert.Same(made, c.CreateHelpContent());
-        }
-        finally { Log.LineWritten -= Watch; }
+        using var errors = new LoggedErrors();
+        Assert.Null(c.CreateHelpContent());
+        c.helpTemplate = new ObjectTemplate("Help", p => new GameObject("x", p));
+        Assert.Null(c.CreateHelpContent());
+        Assert.Equal(2, errors.Count);
+        c.helpTemplate = new ObjectTemplate("Help", p => { var g = new GameObject("x", p); g.AddComponent<HelpSetup>(); return g; });
+        var made = c.CreateHelpContent();
+        Assert.NotNull(made);
+        Assert.Same(made, c.CreateHelpContent());
     }
 
     [Fact]

@@ -37,33 +37,27 @@ public class PlayerProfileTests
     public void VersionsMigrateOrFailWithTheirMessage()
     {
         using var env = new StoreTestEnv();
-        var errors = new List<string>();
-        void Watch(LogLevel l, string line) { if (l == LogLevel.Error) errors.Add(line); }
-        Log.LineWritten += Watch;
-        try
-        {
-            var dm = new DataManager();
-            File.WriteAllText(env.PathOf("slsave-old.dat"), "{\"Username\":\"old\",\"Difficulty\":7,\"Scores\":[{\"Id\":\"x\"}]}");
-            dm.LoadPlayerData("old");
-            Assert.Equal(("", "", 50, 10, 0), (dm.PlayerData!.Username, dm.PlayerData.Password, dm.PlayerData.Difficulty, dm.PlayerData.BreathingCycle, dm.PlayerData.Scores.Count));
+        using var errors = new LoggedErrors();
+        var dm = new DataManager();
+        File.WriteAllText(env.PathOf("slsave-old.dat"), "{\"Username\":\"old\",\"Difficulty\":7,\"Scores\":[{\"Id\":\"x\"}]}");
+        dm.LoadPlayerData("old");
+        Assert.Equal(("", "", 50, 10, 0), (dm.PlayerData!.Username, dm.PlayerData.Password, dm.PlayerData.Difficulty, dm.PlayerData.BreathingCycle, dm.PlayerData.Scores.Count));
 
-            File.WriteAllText(env.PathOf("slsave-new.dat"), "{\"_version\":99,\"Username\":\"new\"}");
-            dm.LoadPlayerData("new");
-            Assert.Null(dm.PlayerData);
-            Assert.Equal("Failed to read player save: Unknown version: 99", errors[0]);
+        File.WriteAllText(env.PathOf("slsave-new.dat"), "{\"_version\":99,\"Username\":\"new\"}");
+        dm.LoadPlayerData("new");
+        Assert.Null(dm.PlayerData);
+        Assert.Equal("Failed to read player save: Unknown version: 99", errors[0]);
 
-            File.WriteAllText(env.PathOf("slsave-bad.dat"), "{\"_version\":100, ");
-            dm.LoadPlayerData("bad");
-            Assert.Null(dm.PlayerData);
-            Assert.StartsWith("Failed to read player save: ", errors[2]);
-            Assert.Equal("{\"_version\":100, ", File.ReadAllText(env.PathOf("slsave-bad.dat")));
+        File.WriteAllText(env.PathOf("slsave-bad.dat"), "{\"_version\":100, ");
+        dm.LoadPlayerData("bad");
+        Assert.Null(dm.PlayerData);
+        Assert.StartsWith("Failed to read player save: ", errors[2]);
+        Assert.Equal("{\"_version\":100, ", File.ReadAllText(env.PathOf("slsave-bad.dat")));
 
-            dm.LoadPlayerData("nobody");
-            Assert.Null(dm.PlayerData);
-            Assert.Throws<ArgumentException>(() => dm.LoadPlayerData("../ann"));
-            Assert.Throws<ArgumentException>(() => dm.CreatePlayerData("a/b", "p"));
-        }
-        finally { Log.LineWritten -= Watch; }
+        dm.LoadPlayerData("nobody");
+        Assert.Null(dm.PlayerData);
+        Assert.Throws<ArgumentException>(() => dm.LoadPlayerData("../ann"));
+        Assert.Throws<ArgumentException>(() => dm.CreatePlayerData("a/b", "p"));
     }
 
     [Fact]

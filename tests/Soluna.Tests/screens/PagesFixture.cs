@@ -7,6 +7,7 @@ using Soluna.Platform.UI;
 using Soluna.Screens;
 using Soluna.UI;
 
+using Soluna.Tests.Account;
 using Soluna.Tests.UI;
 
 namespace Soluna.Tests.Screens;
@@ -20,7 +21,7 @@ sealed class PagesFixture : IAsyncDisposable
 {
     public const string Email = "ada+calm@example.org";
     public const string Password = "quiet breath 7";
-    public const string ApiKey = "test-key-0123456789abcdefghijklmnopqrstu";
+    public const string ApiKey = LocalBackendSettings.ApiKey;
 
     public string Root { get; } = Directory.CreateTempSubdirectory("soluna-pages-").FullName;
     public string DataDir => Path.Combine(Root, "client");
@@ -70,20 +71,8 @@ sealed class PagesFixture : IAsyncDisposable
         Frame();
     }
 
-    public BackendSettings Settings(string? baseAddress = null)
-    {
-        var b = baseAddress ?? Backend?.BaseAddress.ToString() ?? "http://127.0.0.1:9/";
-        return new BackendSettings
-        {
-            ProductionBaseUrl = b + "api/",
-            StagingBaseUrl = b + "api/",
-            IdentityBaseUrl = b + "identitytoolkit/v3/relyingparty/",
-            TokenUrl = b + "v1/token?key=",
-            ProductionApiKey = ApiKey,
-            StagingApiKey = ApiKey,
-            TimeoutSeconds = 3,
-        };
-    }
+    public BackendSettings Settings(string? baseAddress = null) =>
+        LocalBackendSettings.For(baseAddress ?? Backend?.BaseAddress.ToString() ?? "http://127.0.0.1:9/", timeoutSeconds: 3);
 
     public string Scene => Engine.Scenes.ActiveScene.name;
     public T? Page<T>() where T : class => Engine.FindObjectOfType<T>();
