@@ -2,37 +2,54 @@ using Soluna.Platform;
 
 namespace Soluna.Desktop;
 
-/// <summary>Paints the particle pictures side by side: a flame, a leaf and a butterfly (glows need none).</summary>
+/// <summary>
+/// Paints the particle pictures: the leaf and the butterfly side by side in the atlas; the flame
+/// on its own, since it is shaded per pixel and its picture only gives its outline (glows need none).
+/// </summary>
 public static class ParticleAtlas
 {
-    public const int Pictures = 3;
+    public const int Pictures = 2;
 
-    /// <summary>The cell of <paramref name="sprite"/>, which must not be the glow.</summary>
-    public static int CellOf(ParticleSprite sprite) => (int)sprite - 1;
+    /// <summary>The cell of a leaf or a butterfly.</summary>
+    public static int CellOf(ParticleSprite sprite) => sprite == ParticleSprite.Butterfly ? 1 : 0;
 
     public static byte[] Build(int cell)
     {
         int w = cell * Pictures;
         var px = new byte[w * cell * 4];
-        for (int k = 0; k < Pictures; k++)
+        Paint(px, w, 0, cell, ParticleSprite.Leaf);
+        Paint(px, w, cell, cell, ParticleSprite.Butterfly);
+        return px;
+    }
+
+    /// <summary>One picture alone, <paramref name="cell"/> pixels square.</summary>
+    public static byte[] Picture(ParticleSprite sprite, int cell)
+    {
+        var px = new byte[cell * cell * 4];
+        Paint(px, cell, 0, cell, sprite);
+        return px;
+    }
+
+    static void Paint(byte[] px, int stride, int x0, int cell, ParticleSprite sprite)
+    {
         for (int y = 0; y < cell; y++)
         for (int x = 0; x < cell; x++)
         {
             float u = (x + 0.5f) / cell * 2 - 1, v = (y + 0.5f) / cell * 2 - 1;
-            var (r, g, b, a) = (ParticleSprite)(k + 1) switch
+            var (r, g, b, a) = sprite switch
             {
                 ParticleSprite.Flame => Flame(u, v),
                 ParticleSprite.Leaf => Leaf(u, v),
                 _ => Butterfly(u, v),
             };
-            int i = (y * w + k * cell + x) * 4;
+            int i = (y * stride + x0 + x) * 4;
             px[i] = B(r); px[i + 1] = B(g); px[i + 2] = B(b); px[i + 3] = B(a);
         }
-        return px;
     }
 
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255 + 0.5f), 0, 255);
 
+    // The flame shader in the 3D renderer works out the same, with v running 0 to 1.
     static (float, float, float, float) Flame(float u, float v)
     {
         // A teardrop: round at the bottom (v > 0 is down), pointed at the top.

@@ -11,9 +11,10 @@ namespace Soluna.Desktop;
 /// kept on; light and fog are mixed into the vertex colour, so a pixel only passes its colour
 /// on; opaque meshes and the sky are drawn without blending (reading back the window cost a
 /// sixth of their time); the sky comes after the opaque meshes without writing depth. Sprites
-/// go out far to near in two batches: soft glows (the big ones: mist, spray, halos), shaded
-/// from their coordinates at half the cost of sampling a picture, on a quad cut to where the
-/// glow shows; then the other sprites, from one atlas.
+/// go out far to near in three batches: soft glows (the big ones: mist, spray, halos), then
+/// flames, both shaded from their coordinates at about half the cost of sampling a picture;
+/// then leaves and butterflies from one atlas. Big glows and flames are drawn as the polygon
+/// around what shows of them.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer3D
 {
@@ -61,14 +62,38 @@ public sealed partial class RaylibRenderer : IRenderer3D
         }
         """;
 
+    // The flame picture worked out per pixel (u across from -1 to 1, v down from 0 to 1), as the atlas paints it.
+    const string FlameFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float v = fragTexCoord.y;
+            float t = max(0.0, v - 0.75) * 4.0;
+            float width = sqrt(max(0.0, v)) * 0.85 * (1.0 - t * t * 0.5);
+            float d = abs(fragTexCoord.x) / max(width, 0.0001);
+            float a = max(0.0, 1.0 - d) * clamp((1.0 - v) * 6.0, 0.0, 1.0) * clamp(v * 3.0, 0.0, 1.0);
+            float core = max(0.0, 1.0 - d * 1.6);
+            finalColor = vec4(fragColor.rgb * vec3(1.0, 0.85 + 0.15 * core, 0.55 + 0.45 * core), fragColor.a * min(1.0, a * 1.3));
+        }
+        """;
+
     /// <summary>How much of a glow's quad is drawn: beyond it a glow gives under a 150th of its colour.</summary>
     const float GlowExtent = 0.9f;
 
-    const int RlQuads = 0x0007;
+    const int RlTriangles = 0x0004;
+    /// <summary>From this size on screen a sprite is drawn as its outline.</summary>
+    const float OutlinedPixels = 48;
+    static readonly Vector2[] sSquare = SpriteOutline.Square();
+    // Beyond the octagon around the glow's disc it is fainter than at the disc's edge.
+    static readonly Vector2[] sGlowOutline = SpriteOutline.Disc(8);
+    static readonly Vector2[] sFlameOutline = SpriteOutline.Of(ParticleAtlas.Picture(ParticleSprite.Flame, AtlasCell), AtlasCell, 0, AtlasCell, 8);
     const int AtlasCell = 64;
 
     readonly Dictionary<int, Mesh> mMeshes = new();
-    Shader mShader, mGlowShader;
+    Shader mShader, mGlowShader, mFlameShader;
     bool m3DReady;
     int mLocEye, mLocFogDensity, mLocTint, mLocFogColor, mLocModel, mLocMvp;
     Matrix4x4 mViewMatrix, mProjection;
@@ -78,7 +103,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
     CameraView mView;
     FogState mFog;
 
-    /// <summary>Meshes drawn and triangles sent in the last 3D frame (sprites count two each).</summary>
+    /// <summary>Draw calls and triangles sent in the last 3D frame, sprites included.</summary>
     public int Last3DDrawCalls { get; private set; }
     public int Last3DTriangles { get; private set; }
     int mCalls, mTris;
@@ -95,6 +120,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mLocTint = Raylib.GetShaderLocation(mShader, "tint");
         mLocFogColor = Raylib.GetShaderLocation(mShader, "fogColor");
         mGlowShader = Raylib.LoadShaderFromMemory(null, GlowFragmentShader);
+        mFlameShader = Raylib.LoadShaderFromMemory(null, FlameFragmentShader);
         var atlas = ParticleAtlas.Build(AtlasCell);
         mAtlas = LoadTexture("scene-particle-atlas", AtlasCell * ParticleAtlas.Pictures, AtlasCell, atlas);
         mAtlasGl = mTextures[mAtlas.Value].Texture.Id;
@@ -196,29 +222,35 @@ public sealed partial class RaylibRenderer : IRenderer3D
         var fwd = Vector3.Normalize(mView.Target - mView.Position);
         var right = Vector3.Normalize(Vector3.Cross(fwd, mView.Up));
         var up = Vector3.Cross(right, fwd);
+        float pixelsPerUnit = Height / 2f / MathF.Tan(mView.FovY * MathF.PI / 360);
+        mSpriteRuns.Plan(billboards, mView.Position, right, up, fwd, pixelsPerUnit, mView.Near);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        // Glows under pictures, each far to near: two batches instead of one per change of kind,
-        // and a glow is too soft for the swapped order to show.
-        DrawKind(billboards, glow: true, right, up);
-        DrawKind(billboards, glow: false, right, up);
+        DrawRun(billboards, mSpriteRuns.Glows, SpriteBatch.Glow, right, up, fwd, pixelsPerUnit);
+        for (int i = 0; i < mSpriteRuns.Count; i++)
+            DrawRun(billboards, mSpriteRuns.Run(i), mSpriteRuns.IsFlames(i) ? SpriteBatch.Flame : SpriteBatch.Picture, right, up, fwd, pixelsPerUnit);
         Rlgl.EnableDepthMask();
-        mTris += billboards.Length * 2;
     }
 
-    void DrawKind(ReadOnlySpan<Billboard> billboards, bool glow, Vector3 right, Vector3 up)
+    readonly SpriteRuns mSpriteRuns = new();
+
+    enum SpriteBatch { Glow, Flame, Picture }
+
+    void DrawRun(ReadOnlySpan<Billboard> billboards, List<int> run, SpriteBatch batch, Vector3 right, Vector3 up, Vector3 fwd, float pixelsPerUnit)
     {
-        int count = 0;
-        foreach (var b in billboards) if ((b.Sprite == ParticleSprite.Glow) == glow) count++;
-        if (count == 0) return;
-        if (glow) Raylib.BeginShaderMode(mGlowShader);
-        Rlgl.CheckRenderBatchLimit(count * 4);
-        Rlgl.SetTexture(glow ? 0 : mAtlasGl);
-        Rlgl.Begin(RlQuads);
+        int vertices = 0;
+        foreach (int i in run) vertices += (OutlineOf(billboards[i], fwd, pixelsPerUnit).Length - 2) * 3;
+        if (vertices == 0) return;
+        if (batch == SpriteBatch.Glow) Raylib.BeginShaderMode(mGlowShader);
+        else if (batch == SpriteBatch.Flame) Raylib.BeginShaderMode(mFlameShader);
+        Rlgl.CheckRenderBatchLimit(vertices);
+        // In this order: a change of primitive starts a draw with the default texture.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(batch == SpriteBatch.Picture ? mAtlasGl : 0);
         const float cell = 1f / ParticleAtlas.Pictures;
-        foreach (var b in billboards)
+        foreach (int index in run)
         {
-            if ((b.Sprite == ParticleSprite.Glow) != glow) continue;
+            var b = billboards[index];
             float h = b.Size / 2;
             Vector3 rx, uy;
             if (b.Sprite == ParticleSprite.Butterfly)
@@ -233,26 +265,56 @@ public sealed partial class RaylibRenderer : IRenderer3D
             }
             else
             {
-                if (glow) h *= GlowExtent;
+                if (batch == SpriteBatch.Glow) h *= GlowExtent;
                 float c = MathF.Cos(b.Rotation), s = MathF.Sin(b.Rotation);
                 rx = (right * c + up * s) * h; uy = (up * c - right * s) * h;
             }
             var (r, g, bl, a) = b.Color.ToBytes();
             Rlgl.Color4ub(r, g, bl, a);
-            // A glow's coordinates run from its centre; a picture's span its cell of the atlas.
-            float u0 = glow ? -GlowExtent : ParticleAtlas.CellOf(b.Sprite) * cell, u1 = glow ? GlowExtent : u0 + cell;
-            float v0 = glow ? -GlowExtent : 0, v1 = glow ? GlowExtent : 1;
-            var p = b.Position;
-            Rlgl.TexCoord2f(u0, v0); V(p - rx + uy);
-            Rlgl.TexCoord2f(u0, v1); V(p - rx - uy);
-            Rlgl.TexCoord2f(u1, v1); V(p + rx - uy);
-            Rlgl.TexCoord2f(u1, v0); V(p + rx + uy);
+            // Shaded sprites take coordinates their shader knows; a picture its cell of the atlas.
+            var (u0, v0, du, dv) = batch switch
+            {
+                SpriteBatch.Glow => (-GlowExtent, -GlowExtent, 2 * GlowExtent, 2 * GlowExtent),
+                SpriteBatch.Flame => (-1f, 0f, 2f, 1f),
+                _ => (ParticleAtlas.CellOf(b.Sprite) * cell, 0f, cell, 1f),
+            };
+            var outline = OutlineOf(b, fwd, pixelsPerUnit);
+            for (int i = 1; i + 1 < outline.Length; i++)
+            {
+                Corner(outline[0]);
+                Corner(outline[i]);
+                Corner(outline[i + 1]);
+            }
+
+            void Corner(Vector2 q)
+            {
+                Rlgl.TexCoord2f(u0 + q.X * du, v0 + q.Y * dv);
+                V(b.Position + rx * (2 * q.X - 1) + uy * (1 - 2 * q.Y));
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        if (glow) Raylib.EndShaderMode();
+        if (batch != SpriteBatch.Picture) Raylib.EndShaderMode();
         mCalls++;
+        mTris += vertices / 3;
+    }
+
+    /// <summary>
+    /// A big glow or flame is drawn as the polygon around what shows of it, a small sprite as its
+    /// square: the corners cut off cost more triangles than they save in pixels below this size.
+    /// </summary>
+    ReadOnlySpan<Vector2> OutlineOf(in Billboard b, Vector3 fwd, float pixelsPerUnit)
+    {
+        float depth = Vector3.Dot(b.Position - mView.Position, fwd);
+        bool big = depth <= mView.Near || b.Size * pixelsPerUnit >= OutlinedPixels * depth;
+        if (!big) return sSquare;
+        return b.Sprite switch
+        {
+            ParticleSprite.Glow => sGlowOutline,
+            ParticleSprite.Flame => sFlameOutline,
+            _ => sSquare,
+        };
     }
 
     static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -273,6 +335,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mMeshes.Clear();
         Raylib.UnloadShader(mShader);
         Raylib.UnloadShader(mGlowShader);
+        Raylib.UnloadShader(mFlameShader);
         m3DReady = false;
     }
 }

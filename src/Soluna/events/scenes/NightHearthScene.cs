@@ -14,7 +14,7 @@ public static class NightHearthScene
         var fog = k.Hex("#1A1A2A");
         var (_, cam) = k.Camera(new Vector3(0, 2.2f, 6.5f), new Vector3(0, 1.2f, -2), 50, fog, 0.04f, fog);
         cam.gameObject.AddComponent<CameraSway>().amplitude = new Vector3(0.08f, 0.04f, 0.05f);
-        k.Sky(k.Hex("#0E1430"), k.Hex("#2A2E4E"), k.Hex("#1A1A2A"), k.Hex("#5A5E8E"));
+        k.EnclosedSky();
 
         var s = k.Scenery;
         var floor = k.Hex("#6A4A34"); var wallC = k.Hex("#5A4A4E"); var stone = k.Hex("#8A8078");

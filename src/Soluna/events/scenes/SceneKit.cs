@@ -83,6 +83,17 @@ public sealed class SceneKit
         return sky;
     }
 
+    /// <summary>
+    /// The sky of a scene whose walls hide it from every camera: no dome to draw (hidden pixels
+    /// still cost under software GL), only the material the views brighten.
+    /// </summary>
+    public SkyDome EnclosedSky()
+    {
+        var sky = new GameObject("sky", Root).AddComponent<SkyDome>();
+        sky.material.SetFloat(SkyDome.Exposure, 1);
+        return sky;
+    }
+
     public SceneSprite Glow(GameObject parent, string name, Vector3 position, float size, Color color)
     {
         var go = Empty(parent, name, position);

@@ -14,8 +14,7 @@ public static class WaterfallCaveScene
         var fog = k.Hex("#2A4A58");
         var (_, cam) = k.Camera(new Vector3(0, 8.6f, 14), new Vector3(0, 5.8f, -2), 50, fog, 0.03f, fog);
         cam.gameObject.AddComponent<CameraSway>();
-        // Looking up through the cave's mouth: a patch of pale sky.
-        k.Sky(k.Hex("#2A4E5E"), k.Hex("#1E3440"), k.Hex("#14222C"), k.Hex("#9AD8E0"));
+        k.EnclosedSky();
 
         var s = k.Scenery;
         var rock = k.Hex("#4A5A66"); var wet = k.Hex("#3A4E5A"); var moss = k.Hex("#4E7A6A");

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Soluna.Desktop;
+using Soluna.Platform;
+
+namespace Soluna.Tests.Desktop;
+
+/// <summary>How sprites are cut and ordered for drawing: pure geometry, no window needed.</summary>
+public class SpriteDrawingTests
+{
+    const int Cell = 64;
+
+    [Theory]
+    [InlineData(ParticleSprite.Flame)]
+    [InlineData(ParticleSprite.Leaf)]
+    [InlineData(ParticleSprite.Butterfly)]
+    public void AnOutlineHoldsEveryVisibleTexelOfItsPictureAndLessThanTheCell(ParticleSprite sprite)
+    {
+        var px = ParticleAtlas.Picture(sprite, Cell);
+        var outline = SpriteOutline.Of(px, Cell, 0, Cell, 8);
+
+        for (int y = 0; y < Cell; y++)
+        for (int x = 0; x < Cell; x++)
+        {
+            if (px[(y * Cell + x) * 4 + 3] == 0) continue;
+            // The whole texel, and the filter's reach beyond its centre, lies inside.
+            foreach (var (dx, dy) in new[] { (-0.5f, -0.5f), (1.5f, -0.5f), (-0.5f, 1.5f), (1.5f, 1.5f) })
+                Assert.True(Inside(outline, new Vector2((x + dx) / Cell, (y + dy) / Cell)) || OutsideCell(x + dx, y + dy), $"texel {x},{y} of the {sprite}");
+        }
+        Assert.InRange(SpriteOutline.Area(outline), 0.1f, 0.9f);
+        Assert.True(SignedArea(outline) * SignedArea(SpriteOutline.Square()) > 0, "corners run as the square's do, facing the camera");
+    }
+
+    [Fact]
+    public void TheGlowOutlineIsTheOctagonRoundItsDisc()
+    {
+        var octagon = SpriteOutline.Disc(8);
+        Assert.Equal(8, octagon.Length);
+        Assert.Equal(2 * (MathF.Sqrt(2) - 1), SpriteOutline.Area(octagon), 3);
+        for (int i = 0; i < 360; i += 5)
+        {
+            float a = i * MathF.PI / 180;
+            Assert.True(Inside(octagon, new Vector2(0.5f + 0.499f * MathF.Cos(a), 0.5f + 0.499f * MathF.Sin(a))), $"disc at {i}°");
+        }
+    }
+
+    static bool OutsideCell(float x, float y) => x < 0 || y < 0 || x > Cell || y > Cell;
+
+    static bool Inside(Vector2[] poly, Vector2 p)
+    {
+        const float slack = 1e-4f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            // The corners run as the square's: the inside lies on the same side of every edge.
+            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) > slack) return false;
+        }
+        return true;
+    }
+
+    static float SignedArea(Vector2[] poly)
+    {
+        float twice = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            twice += a.X * b.Y - b.X * a.Y;
+        }
+        return twice / 2;
+    }
+
+    // A camera at the origin looking down -Z; 100 pixels per unit at a depth of one.
+    static SpriteRuns Plan(params Billboard[] farToNear)
+    {
+        var runs = new SpriteRuns();
+        runs.Plan(farToNear, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 100, 0.1f);
+        return runs;
+    }
+
+    static Billboard At(float x, float z, ParticleSprite sprite) => new(new Vector3(x, 0, z), 1, Color.white, sprite, 0);
+
+    static List<List<int>> Runs(SpriteRuns r) => Enumerable.Range(0, r.Count).Select(i => r.Run(i).ToList()).ToList();
+
+    [Fact]
+    public void PicturesBehindAFlameTheyOverlapStayBehindItAndTheRestShareOneDraw()
+    {
+        var r = Plan(
+            At(0, -12, ParticleSprite.Butterfly),  // behind the flame, overlapping it
+            At(0, -10, ParticleSprite.Flame),
+            At(30, -9, ParticleSprite.Leaf),       // off to the side: may join the first draw
+            At(0, -8, ParticleSprite.Butterfly),   // in front of the flame, overlapping it
+            At(-1, -6, ParticleSprite.Glow));
+
+        Assert.Equal(new List<int> { 4 }, r.Glows);
+        Assert.Equal(new List<List<int>> { new() { 0, 2 }, new() { 1 }, new() { 3 } }, Runs(r));
+        Assert.False(r.IsFlames(0));
+        Assert.True(r.IsFlames(1));
+    }
+
+    [Fact]
+    public void ASpriteAtTheCameraOverlapsEverything()
+    {
+        var r = Plan(At(0, -10, ParticleSprite.Flame), At(40, 0.05f, ParticleSprite.Leaf), At(0, -0.05f, ParticleSprite.Flame));
+        Assert.Equal(new List<List<int>> { new() { 0 }, new() { 1 }, new() { 2 } }, Runs(r));
+
+        // Planned again, the draws of the last frame are gone.
+        r.Plan(new[] { At(0, -10, ParticleSprite.Leaf), At(0, -9, ParticleSprite.Butterfly) }, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 100, 0.1f);
+        Assert.Equal(new List<List<int>> { new() { 0, 1 } }, Runs(r));
+        Assert.Empty(r.Glows);
+    }
+}
