@@ -119,7 +119,8 @@ public sealed partial class DesktopHost
         var pacer = mPacer;
         var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
 
-        var renderer = new RaylibRenderer { CacheLayers = true };
+        var presenter = WindowPresenter.ForCurrentWindow();
+        var renderer = new RaylibRenderer { CacheLayers = true, BackBufferKept = presenter.KeepsBackBuffer };
         var input = new RaylibInput();
         input.Attach(engine.Input);
         var host = new HeadlessHost(engine, renderer, input);
@@ -139,7 +140,7 @@ public sealed partial class DesktopHost
         {
             UpdateScreenSize(engine);
             // The window shows something at once; sound and the first scene are set up after.
-            DrawLoadingFrame(renderer, pacer);
+            DrawLoadingFrame(renderer, pacer, presenter);
             mBackend.CreateClient(engine);
             audio = RaylibAudio.Start();
             AudioSystem.Backend = audio;
@@ -187,7 +188,7 @@ public sealed partial class DesktopHost
                     engine.SetPaused(m);
                 }
 
-                float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                float dt = mOptions.VirtualTime ? VirtualFrameTime : Math.Min(pacer.SinceLastFrame, MaxFrameTime);
                 host.Tick(dt);
 
                 frames++;
@@ -204,7 +205,7 @@ public sealed partial class DesktopHost
                 DrawFrame(host, renderer);
                 pacer.WorkDone();
                 bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
-                Raylib.EndDrawing();
+                presenter.EndDrawing();
                 if (libraryCapture) builtInCapture.Discard();
                 pacer.EndFrame();
 
@@ -250,7 +251,7 @@ public sealed partial class DesktopHost
 
     static readonly Soluna.Platform.Color Backdrop = Soluna.Platform.Color.FromHex("#0E1420");
 
-    static void DrawLoadingFrame(RaylibRenderer renderer, FramePacer pacer)
+    static void DrawLoadingFrame(RaylibRenderer renderer, FramePacer pacer, WindowPresenter presenter)
     {
         pacer.BeginFrame();
         Raylib.BeginDrawing();
@@ -263,7 +264,7 @@ public sealed partial class DesktopHost
             Soluna.Platform.Color.white with { a = 0.6f });
         renderer.EndFrame();
         pacer.WorkDone();
-        Raylib.EndDrawing();
+        presenter.EndDrawing();
         pacer.EndFrame();
     }
 

@@ -39,6 +39,9 @@ public sealed class FramePacer
 
     public void BeginFrame() => mFrameStart = mClock.Elapsed.TotalMilliseconds;
 
+    /// <summary>Seconds from the start of the last frame to the start of this one (0 for the first).</summary>
+    public float SinceLastFrame => double.IsNaN(mLastFrameStart) ? 0 : (float)((mFrameStart - mLastFrameStart) / 1000);
+
     /// <summary>The draw calls are issued; what follows is the swap.</summary>
     public void WorkDone() => mWorkMs = mClock.Elapsed.TotalMilliseconds - mFrameStart;
 

@@ -126,6 +126,28 @@ sealed class LayerCache : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// Copies the layer over the given parts of the window only, each grown by a margin for
+    /// edges that reach a pixel past their extent; one batch of unblended quads.
+    /// </summary>
+    public void Restore(List<RectF> parts)
+    {
+        const float margin = 2;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var p in parts)
+        {
+            float x0 = MathF.Max(0, MathF.Floor(p.x - margin)), y0 = MathF.Max(0, MathF.Floor(p.y - margin));
+            float x1 = MathF.Min(mWidth, MathF.Ceiling(p.x + p.width + margin)), y1 = MathF.Min(mHeight, MathF.Ceiling(p.y + p.height + margin));
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The layer's rows run bottom up: a negative height reads it the right way round.
+            var source = new Rectangle(x0, mHeight - y1, x1 - x0, -(y1 - y0));
+            Raylib.DrawTexturePro(mTarget.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int ColorBufferBit = 0x4000;
 

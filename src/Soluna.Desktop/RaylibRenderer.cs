@@ -92,23 +92,61 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         return (b, n);
     }
 
+    /// <summary>
+    /// The window's back buffer still holds the last frame when a new one begins (see
+    /// WindowPresenter): a frame drawn from the layer cache then restores and redraws only where
+    /// calls moved, last frame or this one.
+    /// </summary>
+    public bool BackBufferKept { get; set; }
+
+    // Where the calls outside the layer painted in the frame the back buffer holds; valid only
+    // when that frame was the layer plus those calls.
+    readonly List<RectF> mMovedBefore = new();
+    readonly List<RectF> mDamage = new();
+    bool mMovedBeforeValid;
+    int mMovedBeforeWidth, mMovedBeforeHeight;
+
     /// <summary>Draws the recorded frame: call after the frame's last call, before the swap.</summary>
     public void EndFrame()
     {
-        if (!mRecord) return;
+        if (!mRecord)
+        {
+            // Drawn straight into the window: the back buffer no longer holds layer plus moved calls.
+            if (mTargetWidth == 0) mMovedBeforeValid = false;
+            return;
+        }
         mRecord = false;
         mReplaying = true;
         try
         {
             mLayers ??= new LayerCache();
             MarkChanged();
+            long rebuilt = mLayers.Stats.Rebuilt;
             var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
             if (member != null)
             {
-                mLayers.Blit();
+                bool onlyMoved = BackBufferKept && mMovedBeforeValid && mLayers.Stats.Rebuilt == rebuilt &&
+                    Width == mMovedBeforeWidth && Height == mMovedBeforeHeight;
+                if (onlyMoved)
+                {
+                    mDamage.Clear();
+                    mDamage.AddRange(mMovedBefore);
+                    for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mDamage.Add(mCommands[i].Extent);
+                    mLayers.Restore(mDamage);
+                }
+                else mLayers.Blit();
                 Execute(member, false);
+                mMovedBefore.Clear();
+                for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mMovedBefore.Add(mCommands[i].Extent);
+                mMovedBeforeValid = true;
+                mMovedBeforeWidth = Width;
+                mMovedBeforeHeight = Height;
             }
-            else Execute(null, false);
+            else
+            {
+                Execute(null, false);
+                mMovedBeforeValid = false;
+            }
         }
         finally { mReplaying = false; mClips.Clear(); }
         (mCommands, mPrevious) = (mPrevious, mCommands);
@@ -127,6 +165,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         mReplaying = true;
         try { Execute(null, false); }
         finally { mReplaying = false; }
+        mMovedBeforeValid = false;
         mCommands.Clear();
         mPoints.Clear();
         mPrevious.Clear();

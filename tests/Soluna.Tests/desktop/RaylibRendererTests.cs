@@ -182,9 +182,11 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void CachedWindowFramesMatchFramesDrawnDirectly(bool underPanel)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void CachedWindowFramesMatchFramesDrawnDirectly(bool underPanel, bool backBufferKept)
     {
         var r = window.Renderer;
         byte[] Direct(int frame)
@@ -197,6 +199,9 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
             return r.ReadTarget(target);
         }
         r.CacheLayers = true;
+        // Kept: no swap between frames, so each frame starts on the last one's pixels and only
+        // what moved is redrawn; a place the marker left must come back from the layer.
+        r.BackBufferKept = backBufferKept;
         try
         {
             for (int frame = 0; frame < 6; frame++)
@@ -206,7 +211,8 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
                 Scene(r, frame, underPanel);
                 r.EndFrame();
                 var shown = r.ReadWindow();
-                Raylib.EndDrawing();
+                if (backBufferKept) Rlgl.DrawRenderBatchActive();
+                else Raylib.EndDrawing();
                 var expected = Direct(frame);
                 int differing = 0;
                 for (int i = 0; i < expected.Length; i += 4)
@@ -219,7 +225,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
             }
             Assert.True(r.LayerStats.Cached > 0, "the unchanged calls were drawn from the layer");
         }
-        finally { r.CacheLayers = false; }
+        finally { r.CacheLayers = false; r.BackBufferKept = false; }
     }
 
     [WindowFact]

@@ -1,0 +1,61 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Soluna.Desktop;
+
+/// <summary>
+/// Shows a finished frame. Under software GL on X11 with the copy extension the frame is copied
+/// to the window and the back buffer keeps it, so the next frame only has to redraw what moved:
+/// a swap leaves the back buffer undefined, and repainting a whole page costs software GL more
+/// than all that moves on it. Elsewhere the buffers are swapped as the window library does.
+/// </summary>
+sealed unsafe class WindowPresenter
+{
+    readonly delegate* unmanaged<nint, nint, int, int, int, int, void> mCopy;
+    readonly nint mDisplay, mDrawable;
+
+    WindowPresenter(delegate* unmanaged<nint, nint, int, int, int, int, void> copy, nint display, nint drawable)
+    {
+        mCopy = copy;
+        mDisplay = display;
+        mDrawable = drawable;
+    }
+
+    /// <summary>After a frame is shown, the back buffer still holds it.</summary>
+    public bool KeepsBackBuffer => mCopy != null;
+
+    /// <summary>Ends the frame begun with BeginDrawing: shows it and reads the input that came meanwhile.</summary>
+    public void EndDrawing()
+    {
+        if (mCopy == null) { Raylib.EndDrawing(); return; }
+        Rlgl.DrawRenderBatchActive();
+        mCopy(mDisplay, mDrawable, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>For the window whose GL context is current.</summary>
+    public static WindowPresenter ForCurrentWindow()
+    {
+        var swap = new WindowPresenter(null, 0, 0);
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return swap;
+        if (!Export(gl, "glXGetCurrentDisplay", out var currentDisplay) || !Export(gl, "glXGetCurrentDrawable", out var currentDrawable) ||
+            !Export(gl, "glXQueryExtensionsString", out var extensions) || !Export(gl, "glXGetProcAddressARB", out var procAddress) ||
+            !Export(gl, "glGetString", out var getString))
+            return swap;
+        // Without a GLX display the window draws through another path (Wayland's EGL).
+        nint display = ((delegate* unmanaged<nint>)currentDisplay)();
+        nint drawable = ((delegate* unmanaged<nint>)currentDrawable)();
+        if (display == 0 || drawable == 0) return swap;
+        // Only where frames are drawn in software: a GPU swaps without copying and paces the swap itself.
+        var renderer = Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, nint>)getString)(0x1F01)) ?? "";
+        if (!renderer.Contains("llvmpipe") && !renderer.Contains("softpipe")) return swap;
+        var list = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)extensions)(display, 0)) ?? "";
+        if (!list.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return swap;
+        nint copy;
+        fixed (byte* name = "glXCopySubBufferMESA\0"u8) copy = ((delegate* unmanaged<byte*, nint>)procAddress)(name);
+        if (copy == 0) return swap;
+        return new WindowPresenter((delegate* unmanaged<nint, nint, int, int, int, int, void>)copy, display, drawable);
+    }
+
+    static bool Export(nint lib, string name, out nint f) => NativeLibrary.TryGetExport(lib, name, out f);
+}
