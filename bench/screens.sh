@@ -40,6 +40,9 @@ SCREENS=(
   "event-7|--event 7 --event-time 150"
   "event-8|--event 8 --event-time 150"
   "event-9|--event 9 --event-time 150"
+  # Where the particles are busiest late: all four fires lit, the hearth's fire at its full size.
+  "event-2-late|--event 2 --event-time 300"
+  "event-9-late|--event 9 --event-time 300"
 )
 SIZES=${SIZES:-"1280x800 2560x1440"}
 RUNS=${RUNS:-3}
