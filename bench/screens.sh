@@ -110,7 +110,7 @@ declare -A rss_at
 for size in $SIZES; do
   w=${size%x*}; h=${size#*x}
   echo
-  printf '%-10s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s\n' \
+  printf '%-12s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s\n' \
     screen size frame_ms bare_ms ratio first_ms bare_ms ratio wall_s bare_s ratio rss bare ratio
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
@@ -126,7 +126,7 @@ for size in $SIZES; do
     sw=$(col 3 "$work/s.txt"); bw=$(col 3 "$work/b.txt")
     sr=$(col 4 "$work/s.txt"); br=$(col 4 "$work/b.txt")
     rss_at["$name $size"]=$sr
-    printf '%-10s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s\n' \
+    printf '%-12s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s\n' \
       "$name" "$size" "$sf" "$bf" "$(ratio "$sf" "$bf")" "$s1" "$b1" "$(ratio "$s1" "$b1")" \
       "$sw" "$bw" "$(ratio "$sw" "$bw")" "$sr" "$br" "$(ratio "$sr" "$br")"
   done
@@ -138,7 +138,7 @@ if [ "${#sizes[@]}" -gt 1 ]; then
   echo "peak memory at ${sizes[-1]} above ${sizes[0]} (MB):"
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; wanted "$name" || continue
-    printf '  %-10s %+5.0f\n' "$name" "$(awk -v a="${rss_at["$name ${sizes[-1]}"]}" -v b="${rss_at["$name ${sizes[0]}"]}" 'BEGIN { print a - b }')"
+    printf '  %-12s %+5.0f\n' "$name" "$(awk -v a="${rss_at["$name ${sizes[-1]}"]}" -v b="${rss_at["$name ${sizes[0]}"]}" 'BEGIN { print a - b }')"
   done
 fi
 
@@ -146,10 +146,10 @@ if [ "$PACED_FRAMES" -gt 0 ]; then
   w=${sizes[0]%x*}; h=${sizes[0]#*x}
   echo
   echo "paced at ${sizes[0]} (${PACED_FRAMES} frames at 60 fps): frame interval p95 in ms"
-  printf '  %-10s %6.2f\n' bare "$(run_once --bare --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
+  printf '  %-12s %6.2f\n' bare "$(run_once --bare --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
     wanted "$name" || continue
-    printf '  %-10s %6.2f\n' "$name" "$(run_once "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
+    printf '  %-12s %6.2f\n' "$name" "$(run_once "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
   done
 fi
