@@ -120,7 +120,7 @@ public sealed partial class DesktopHost
         var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
 
         var presenter = WindowPresenter.ForCurrentWindow();
-        var renderer = new RaylibRenderer { CacheLayers = true, BackBufferKept = presenter.KeepsBackBuffer };
+        var renderer = new RaylibRenderer { CacheLayers = true };
         var input = new RaylibInput();
         input.Attach(engine.Input);
         var host = new HeadlessHost(engine, renderer, input);
@@ -205,7 +205,7 @@ public sealed partial class DesktopHost
                 DrawFrame(host, renderer);
                 pacer.WorkDone();
                 bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
-                presenter.EndDrawing();
+                renderer.BackBufferKept = presenter.EndDrawing();
                 if (libraryCapture) builtInCapture.Discard();
                 pacer.EndFrame();
 
@@ -264,7 +264,7 @@ public sealed partial class DesktopHost
             Soluna.Platform.Color.white with { a = 0.6f });
         renderer.EndFrame();
         pacer.WorkDone();
-        presenter.EndDrawing();
+        renderer.BackBufferKept = presenter.EndDrawing();
         pacer.EndFrame();
     }
 

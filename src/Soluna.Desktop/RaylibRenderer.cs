@@ -93,9 +93,9 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
     }
 
     /// <summary>
-    /// The window's back buffer still holds the last frame when a new one begins (see
-    /// WindowPresenter): a frame drawn from the layer cache then restores and redraws only where
-    /// calls moved, last frame or this one.
+    /// The window's back buffer still holds the last frame shown (see WindowPresenter), so the
+    /// next frame drawn from the layer cache restores and redraws only where calls moved, last
+    /// frame or this one. Say it after every frame shown.
     /// </summary>
     public bool BackBufferKept { get; set; }
 

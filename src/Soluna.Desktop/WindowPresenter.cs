@@ -21,16 +21,25 @@ sealed unsafe class WindowPresenter
         mDrawable = drawable;
     }
 
-    /// <summary>After a frame is shown, the back buffer still holds it.</summary>
-    public bool KeepsBackBuffer => mCopy != null;
+    int mWidth, mHeight;
 
-    /// <summary>Ends the frame begun with BeginDrawing: shows it and reads the input that came meanwhile.</summary>
-    public void EndDrawing()
+    /// <summary>
+    /// Ends the frame begun with BeginDrawing: shows it and reads the input that came meanwhile.
+    /// Returns whether the back buffer still holds the frame. After the window changed size it
+    /// does not: the driver only takes up a new size at a swap, so that frame is swapped.
+    /// </summary>
+    public bool EndDrawing()
     {
-        if (mCopy == null) { Raylib.EndDrawing(); return; }
+        if (mCopy == null) { Raylib.EndDrawing(); return false; }
         Rlgl.DrawRenderBatchActive();
-        mCopy(mDisplay, mDrawable, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        bool resized = w != mWidth || h != mHeight;
+        mWidth = w;
+        mHeight = h;
+        if (resized) Raylib.SwapScreenBuffer();
+        else mCopy(mDisplay, mDrawable, 0, 0, w, h);
         Raylib.PollInputEvents();
+        return !resized;
     }
 
     /// <summary>For the window whose GL context is current.</summary>
