@@ -81,17 +81,4 @@ public static class SpriteOutline
     {
         if (poly.Count == 0 || Vector2.DistanceSquared(poly[^1], p) >= 1e-10f) poly.Add(p);
     }
-
-    /// <summary>The area of a polygon, in its own units.</summary>
-    public static float Area(ReadOnlySpan<Vector2> poly)
-    {
-        float twice = 0;
-        for (int i = 0; i < poly.Length; i++)
-        {
-            var a = poly[i];
-            var b = poly[(i + 1) % poly.Length];
-            twice += a.X * b.Y - b.X * a.Y;
-        }
-        return MathF.Abs(twice) / 2;
-    }
 }

@@ -26,7 +26,7 @@ public class SpriteDrawingTests
             foreach (var (dx, dy) in new[] { (-0.5f, -0.5f), (1.5f, -0.5f), (-0.5f, 1.5f), (1.5f, 1.5f) })
                 Assert.True(Inside(outline, new Vector2((x + dx) / Cell, (y + dy) / Cell)) || OutsideCell(x + dx, y + dy), $"texel {x},{y} of the {sprite}");
         }
-        Assert.InRange(SpriteOutline.Area(outline), 0.1f, 0.9f);
+        Assert.InRange(MathF.Abs(SignedArea(outline)), 0.1f, 0.9f);
         Assert.True(SignedArea(outline) * SignedArea(SpriteOutline.Square()) > 0, "corners run as the square's do, facing the camera");
     }
 
@@ -35,7 +35,7 @@ public class SpriteDrawingTests
     {
         var octagon = SpriteOutline.Disc(8);
         Assert.Equal(8, octagon.Length);
-        Assert.Equal(2 * (MathF.Sqrt(2) - 1), SpriteOutline.Area(octagon), 3);
+        Assert.Equal(2 * (MathF.Sqrt(2) - 1), MathF.Abs(SignedArea(octagon)), 3);
         for (int i = 0; i < 360; i += 5)
         {
             float a = i * MathF.PI / 180;

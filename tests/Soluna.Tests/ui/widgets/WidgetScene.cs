@@ -41,13 +41,7 @@ sealed class WidgetScene
     public void Tap(GameObject element)
     {
         UISystem.UpdateLayout();
-        var p = element.Rect().screenRect.center;
-        Engine.Input.PointerPosition = p;
-        Frame();
-        Engine.Input.PointerDown(p);
-        Frame();
-        Engine.Input.PointerUp(p);
-        Frame();
+        Gestures.Click(Engine, element.Rect().screenRect.center, () => Frame());
     }
 
     public void Hover(GameObject element)
