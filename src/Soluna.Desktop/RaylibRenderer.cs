@@ -242,7 +242,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
     public void Clear(PColor color)
     {
         if (mRecord) { Record(new(DrawCommand.Op.Clear, new RectF(0, 0, Width, Height), color), new RectF(0, 0, Width, Height)); return; }
-        Raylib.ClearBackground(ToRaylib(color));
+        GlCalls.Clear(ToRaylib(color), depth: false);
     }
 
     public void FillRect(RectF rect, PColor color)

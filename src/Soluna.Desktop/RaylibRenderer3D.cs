@@ -135,7 +135,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mCalls = 0; mTris = 0;
         mOpaqueDrawn = false;
         var bg = ToRaylib(view.Background);
-        Raylib.ClearBackground(bg);
+        GlCalls.Clear(bg, depth: true);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         var cam = new Camera3D(view.Position, view.Target, view.Up, view.FovY, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
@@ -201,7 +201,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
     {
         if (!mOpaqueDrawn) return;
         mOpaqueDrawn = false;
-        GlFlush.Now();
+        GlCalls.Flush();
     }
 
     void EndMeshes()
