@@ -19,14 +19,15 @@ static class BareWindow
         try
         {
             var font = renderer.LoadFont("assets/fonts/Lato-Regular.ttf");
-            var backdrop = Soluna.Platform.Color.FromHex("#0E1420");
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
                 pacer.BeginFrame();
                 Raylib.BeginDrawing();
                 renderer.BeginFrame();
-                renderer.Clear(backdrop);
+                // Raylib's own clear (colour and depth), not the renderer's leaner one: the yardstick
+                // stays a plain Raylib window, whatever the game's drawing saves.
+                Raylib.ClearBackground(new Raylib_cs.Color(0x0E, 0x14, 0x20, 0xFF));
                 renderer.DrawText(font, DesktopHost.Title, new Vector2(24, 24), 20, Soluna.Platform.Color.white);
                 renderer.EndFrame();
                 pacer.WorkDone();
