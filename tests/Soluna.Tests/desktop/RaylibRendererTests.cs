@@ -229,6 +229,36 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void EachSceneStartsOnClearedDepthInTheWindow()
+    {
+        // The window's depth buffer shares its words with the stencil: a clear that missed the
+        // depth would leave the near square of one frame hiding the far square of the next.
+        var r = window.Renderer;
+        var view = new CameraView(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 60, 0.1f, 100, PColor.black);
+        Mesh3D Square(float z, PColor c)
+        {
+            var p = new[] { new Vector3(-1, -1, z), new Vector3(1, -1, z), new Vector3(1, 1, z), new Vector3(-1, -1, z), new Vector3(1, 1, z), new Vector3(-1, 1, z) };
+            var (cr, cg, cb, ca) = c.ToBytes();
+            return new Mesh3D("square", p, Enumerable.Range(0, 6).SelectMany(_ => new[] { cr, cg, cb, ca }).ToArray());
+        }
+        var near = Square(2, Red);
+        var far = Square(-2, Green);
+        foreach (var (mesh, colour) in new[] { (near, Red), (far, Green) })
+        {
+            Raylib.BeginDrawing();
+            r.BeginFrame();
+            r.BeginScene(view, new FogState(false, PColor.black, 0));
+            r.DrawMesh(mesh, Matrix4x4.Identity, PColor.white, MeshPass.Opaque, ignoreFog: true);
+            r.EndScene();
+            r.EndFrame();
+            var shown = new Pixels(r.ReadWindow(), 320);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndDrawing();
+            Assert.True(shown.Is(160, 120, colour), $"the {(mesh == near ? "near" : "far")} square shows in the middle: {shown[160, 120]}");
+        }
+    }
+
+    [WindowFact]
     public void TextDrawsCharactersBeyondAscii()
     {
         var r = window.Renderer;
