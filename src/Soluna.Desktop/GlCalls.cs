@@ -32,7 +32,8 @@ static class GlCalls
         sClear(depth ? ColorBit | DepthBit | StencilBit : ColorBit);
     }
 
-    static nint Find(string function)
+    /// <summary>A function of the system's GL library (GLX's included), or 0.</summary>
+    internal static nint Find(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var f))

@@ -101,8 +101,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
 
     // Where the calls outside the layer painted in the frame the back buffer holds; valid only
     // when that frame was the layer plus those calls.
-    readonly List<RectF> mMovedBefore = new();
-    readonly List<RectF> mDamage = new();
+    List<RectF> mMovedBefore = new(), mMovedNow = new();
     bool mMovedBeforeValid;
     int mMovedBeforeWidth, mMovedBeforeHeight;
 
@@ -127,17 +126,16 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
             {
                 bool onlyMoved = BackBufferKept && mMovedBeforeValid && mLayers.Stats.Rebuilt == rebuilt &&
                     Width == mMovedBeforeWidth && Height == mMovedBeforeHeight;
+                mMovedNow.Clear();
+                for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mMovedNow.Add(mCommands[i].Extent);
                 if (onlyMoved)
                 {
-                    mDamage.Clear();
-                    mDamage.AddRange(mMovedBefore);
-                    for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mDamage.Add(mCommands[i].Extent);
-                    mLayers.Restore(mDamage);
+                    mMovedBefore.AddRange(mMovedNow);
+                    mLayers.Restore(mMovedBefore);
                 }
                 else mLayers.Blit();
                 Execute(member, false);
-                mMovedBefore.Clear();
-                for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mMovedBefore.Add(mCommands[i].Extent);
+                (mMovedBefore, mMovedNow) = (mMovedNow, mMovedBefore);
                 mMovedBeforeValid = true;
                 mMovedBeforeWidth = Width;
                 mMovedBeforeHeight = Height;

@@ -46,11 +46,10 @@ sealed unsafe class WindowPresenter
     public static WindowPresenter ForCurrentWindow()
     {
         var swap = new WindowPresenter(null, 0, 0);
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return swap;
-        if (!Export(gl, "glXGetCurrentDisplay", out var currentDisplay) || !Export(gl, "glXGetCurrentDrawable", out var currentDrawable) ||
-            !Export(gl, "glXQueryExtensionsString", out var extensions) || !Export(gl, "glXGetProcAddressARB", out var procAddress) ||
-            !Export(gl, "glGetString", out var getString))
-            return swap;
+        if (!OperatingSystem.IsLinux()) return swap;
+        nint currentDisplay = GlCalls.Find("glXGetCurrentDisplay"), currentDrawable = GlCalls.Find("glXGetCurrentDrawable"),
+            extensions = GlCalls.Find("glXQueryExtensionsString"), procAddress = GlCalls.Find("glXGetProcAddressARB"), getString = GlCalls.Find("glGetString");
+        if (currentDisplay == 0 || currentDrawable == 0 || extensions == 0 || procAddress == 0 || getString == 0) return swap;
         // Without a GLX display the window draws through another path (Wayland's EGL).
         nint display = ((delegate* unmanaged<nint>)currentDisplay)();
         nint drawable = ((delegate* unmanaged<nint>)currentDrawable)();
@@ -65,6 +64,4 @@ sealed unsafe class WindowPresenter
         if (copy == 0) return swap;
         return new WindowPresenter((delegate* unmanaged<nint, nint, int, int, int, int, void>)copy, display, drawable);
     }
-
-    static bool Export(nint lib, string name, out nint f) => NativeLibrary.TryGetExport(lib, name, out f);
 }

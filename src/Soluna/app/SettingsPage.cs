@@ -145,14 +145,6 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         ApplyHeights();
     }
 
-    readonly List<(RectTransform rect, LayoutElement size)> mSized = new();
-    readonly List<(RectTransform rect, float width)> mWidths = new();
-
-    /// <summary>
-    /// Sets an element's height for layouts that size their children and for those that only
-    /// place them. Adding a child clears an element's size, so the heights are set again once
-    /// the page is built (<see cref="ApplyHeights"/>).
-    /// </summary>
     /// <summary>A named section of the page, laid out at its height.</summary>
     SectionView Section(GameObject parent, string name, float height, UIThemeModel theme)
     {
@@ -163,6 +155,14 @@ public partial class SettingsPage : PageWithBackButton, Soluna.Game.IInGameSetti
         return section;
     }
 
+    readonly List<(RectTransform rect, LayoutElement size)> mSized = new();
+    readonly List<(RectTransform rect, float width)> mWidths = new();
+
+    /// <summary>
+    /// Sets an element's height for layouts that size their children and for those that only
+    /// place them. Adding a child clears an element's size, so the heights are set again once
+    /// the page is built (<see cref="ApplyHeights"/>).
+    /// </summary>
     protected LayoutElement Height(GameObject go, float height)
     {
         var le = go.GetComponent<LayoutElement>();

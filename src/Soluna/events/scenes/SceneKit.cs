@@ -73,13 +73,11 @@ public sealed class SceneKit
 
     public SkyDome Sky(Color zenith, Color horizon, Color below, Color glow, float tint = 1)
     {
-        var go = new GameObject("sky", Root);
         var b = new MeshBuilder();
         b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow);
-        var sky = go.AddComponent<SkyDome>();
+        var sky = EnclosedSky();
         sky.mesh = b.Build("sky");
-        sky.material = new Material("sky") { Tint = new Color(tint, tint, tint) };
-        sky.material.SetFloat(SkyDome.Exposure, 1);
+        sky.material.Tint = new Color(tint, tint, tint);
         return sky;
     }
 
