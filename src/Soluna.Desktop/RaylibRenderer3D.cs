@@ -49,6 +49,19 @@ public sealed partial class RaylibRenderer : IRenderer3D
         }
         """;
 
+    // A picture from the atlas, tinted.
+    const string PictureFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     // A soft glow worked out per pixel from its distance d to the centre: (1 - d)^2 (0.6 + 0.4 (1 - d)).
     const string GlowFragmentShader = """
         #version 330
@@ -83,7 +96,6 @@ public sealed partial class RaylibRenderer : IRenderer3D
     /// <summary>How much of a glow's quad is drawn: beyond it a glow gives under a 150th of its colour.</summary>
     const float GlowExtent = 0.9f;
 
-    const int RlTriangles = 0x0004;
     /// <summary>From this size on screen a sprite is drawn as its outline.</summary>
     const float OutlinedPixels = 48;
     static readonly Vector2[] sSquare = SpriteOutline.Square();
@@ -93,7 +105,9 @@ public sealed partial class RaylibRenderer : IRenderer3D
     const int AtlasCell = 64;
 
     readonly Dictionary<int, Mesh> mMeshes = new();
-    Shader mShader, mGlowShader, mFlameShader;
+    Shader mShader, mGlowShader, mFlameShader, mPictureShader;
+    int mLocGlowMvp, mLocFlameMvp, mLocPictureMvp;
+    readonly SpriteBuffer mSprites = new();
     bool m3DReady;
     int mLocEye, mLocFogDensity, mLocTint, mLocFogColor, mLocModel, mLocMvp;
     Matrix4x4 mViewMatrix, mProjection;
@@ -121,6 +135,10 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mLocFogColor = Raylib.GetShaderLocation(mShader, "fogColor");
         mGlowShader = Raylib.LoadShaderFromMemory(null, GlowFragmentShader);
         mFlameShader = Raylib.LoadShaderFromMemory(null, FlameFragmentShader);
+        mPictureShader = Raylib.LoadShaderFromMemory(null, PictureFragmentShader);
+        mLocGlowMvp = Raylib.GetShaderLocation(mGlowShader, "mvp");
+        mLocFlameMvp = Raylib.GetShaderLocation(mFlameShader, "mvp");
+        mLocPictureMvp = Raylib.GetShaderLocation(mPictureShader, "mvp");
         var atlas = ParticleAtlas.Build(AtlasCell);
         mAtlas = LoadTexture("scene-particle-atlas", AtlasCell * ParticleAtlas.Pictures, AtlasCell, atlas);
         mAtlasGl = mTextures[mAtlas.Value].Texture.Id;
@@ -238,16 +256,18 @@ public sealed partial class RaylibRenderer : IRenderer3D
 
     void DrawRun(ReadOnlySpan<Billboard> billboards, List<int> run, SpriteBatch batch, Vector3 right, Vector3 up, Vector3 fwd, float pixelsPerUnit)
     {
-        int vertices = 0;
-        foreach (int i in run) vertices += (OutlineOf(billboards[i], fwd, pixelsPerUnit).Length - 2) * 3;
-        if (vertices == 0) return;
-        if (batch == SpriteBatch.Glow) Raylib.BeginShaderMode(mGlowShader);
-        else if (batch == SpriteBatch.Flame) Raylib.BeginShaderMode(mFlameShader);
-        Rlgl.CheckRenderBatchLimit(vertices);
-        // In this order: a change of primitive starts a draw with the default texture.
-        Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(batch == SpriteBatch.Picture ? mAtlasGl : 0);
+        if (run.Count == 0) return;
+        var (shader, mvpLoc) = batch switch
+        {
+            SpriteBatch.Glow => (mGlowShader, mLocGlowMvp),
+            SpriteBatch.Flame => (mFlameShader, mLocFlameMvp),
+            _ => (mPictureShader, mLocPictureMvp),
+        };
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(mViewMatrix, mProjection));
+        if (batch == SpriteBatch.Picture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(mAtlasGl); }
         const float cell = 1f / ParticleAtlas.Pictures;
+        int quads = 0;
         foreach (int index in run)
         {
             var b = billboards[index];
@@ -270,7 +290,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
                 rx = (right * c + up * s) * h; uy = (up * c - right * s) * h;
             }
             var (r, g, bl, a) = b.Color.ToBytes();
-            Rlgl.Color4ub(r, g, bl, a);
+            uint rgba = SpriteBuffer.Pack(r, g, bl, a);
             // Shaded sprites take coordinates their shader knows; a picture its cell of the atlas.
             var (u0, v0, du, dv) = batch switch
             {
@@ -279,25 +299,26 @@ public sealed partial class RaylibRenderer : IRenderer3D
                 _ => (ParticleAtlas.CellOf(b.Sprite) * cell, 0f, cell, 1f),
             };
             var outline = OutlineOf(b, fwd, pixelsPerUnit);
-            for (int i = 1; i + 1 < outline.Length; i++)
+            // The fan around the first corner, two of its triangles to a quad.
+            int last = outline.Length - 1, n = last / 2;
+            mSprites.Reserve(n);
+            quads += n;
+            for (int i = 1; i < last; i += 2)
             {
                 Corner(outline[0]);
                 Corner(outline[i]);
                 Corner(outline[i + 1]);
+                Corner(outline[Math.Min(i + 2, last)]);
             }
 
-            void Corner(Vector2 q)
-            {
-                Rlgl.TexCoord2f(u0 + q.X * du, v0 + q.Y * dv);
-                V(b.Position + rx * (2 * q.X - 1) + uy * (1 - 2 * q.Y));
-            }
+            void Corner(Vector2 q) =>
+                mSprites.Corner(b.Position + rx * (2 * q.X - 1) + uy * (1 - 2 * q.Y), new Vector2(u0 + q.X * du, v0 + q.Y * dv), rgba);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        if (batch != SpriteBatch.Picture) Raylib.EndShaderMode();
+        mSprites.Draw();
+        if (batch == SpriteBatch.Picture) Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         mCalls++;
-        mTris += vertices / 3;
+        mTris += quads * 2;
     }
 
     /// <summary>
@@ -317,8 +338,6 @@ public sealed partial class RaylibRenderer : IRenderer3D
         };
     }
 
-    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
-
     public void EndScene()
     {
         OpaqueDone();
@@ -336,6 +355,8 @@ public sealed partial class RaylibRenderer : IRenderer3D
         Raylib.UnloadShader(mShader);
         Raylib.UnloadShader(mGlowShader);
         Raylib.UnloadShader(mFlameShader);
+        Raylib.UnloadShader(mPictureShader);
+        mSprites.Dispose();
         m3DReady = false;
     }
 }

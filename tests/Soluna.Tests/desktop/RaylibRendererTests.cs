@@ -259,6 +259,45 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void SpritesOfEveryKindShowAndMoreThanOneDrawHoldsAllDo()
+    {
+        // A grid of small leaves past what one indexed draw can hold, then one sprite of each
+        // kind big in its own quarter: every one must reach the window.
+        var r = window.Renderer;
+        var view = new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 60, 0.1f, 100, PColor.black);
+        int columns = 160, rows = SpriteBuffer.MaxQuads / columns + 2;
+        var sprites = new List<Billboard>();
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < columns; x++)
+                sprites.Add(new Billboard(new Vector3(-8 + x * 0.1f, 5.5f - y * 0.05f, -30), 0.01f, Yellow, ParticleSprite.Leaf, 0));
+        // The grid ends with one leaf big enough to read back, at the top left.
+        sprites.Add(new Billboard(new Vector3(-4, 2, 0), 1.2f, Yellow, ParticleSprite.Leaf, 0));
+        var kinds = new[] { (ParticleSprite.Glow, new Vector3(2.5f, 1.5f, 0)), (ParticleSprite.Flame, new Vector3(-2.5f, -2, 0)), (ParticleSprite.Butterfly, new Vector3(2.5f, -2, 0)) };
+        foreach (var (kind, at) in kinds) sprites.Add(new Billboard(at, 2.5f, PColor.white, kind, 0));
+        Raylib.BeginDrawing();
+        r.BeginFrame();
+        r.BeginScene(view, new FogState(false, PColor.black, 0));
+        r.DrawBillboards(sprites.ToArray());
+        r.EndScene();
+        r.EndFrame();
+        var shown = new Pixels(r.ReadWindow(), 320);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndDrawing();
+        (int x, int y) Screen(Vector3 p) => ((int)(160 + p.X / (10 * MathF.Tan(MathF.PI / 6)) * 120), (int)(120 - p.Y / (10 * MathF.Tan(MathF.PI / 6)) * 120));
+        int Lit(Vector3 at)
+        {
+            var (cx, cy) = Screen(at);
+            int n = 0;
+            for (int y = cy - 20; y <= cy + 20; y++)
+                for (int x = cx - 20; x <= cx + 20; x++)
+                    if (x >= 0 && y >= 0 && x < 320 && y < 240 && shown[x, y].r > 60) n++;
+            return n;
+        }
+        Assert.True(Lit(new Vector3(-4, 2, 0)) > 20, "the last leaf of the grid shows");
+        foreach (var (kind, at) in kinds) Assert.True(Lit(at) > 20, $"the {kind} shows");
+    }
+
+    [WindowFact]
     public void TextDrawsCharactersBeyondAscii()
     {
         var r = window.Renderer;
