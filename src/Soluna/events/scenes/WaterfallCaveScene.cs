@@ -21,12 +21,19 @@ public static class WaterfallCaveScene
         // The cave: a rough dome seen from inside, with the floor rising around the pool.
         var dome = new MeshBuilder { SunDirection = k.Sun, Ambient = 0.5f, Diffuse = 0.5f };
         dome.Sphere(Matrix4x4.CreateScale(1.6f, 0.9f, 1.2f) * Matrix4x4.CreateTranslation(0, 3, -4), 16, 6, 12, k.Hex("#3E4E5A"), 0.12f, 4, k.Hex("#2E3E48"));
-        var inside = dome.Build("dome");
-        // Turn the dome inside out so its inner side faces the camera.
-        for (int i = 0; i < inside.Positions.Length; i += 3) (inside.Positions[i + 1], inside.Positions[i + 2]) = (inside.Positions[i + 2], inside.Positions[i + 1]);
-        for (int i = 0; i < inside.Colors.Length; i += 12)
-            for (int c = 0; c < 4; c++) (inside.Colors[i + 4 + c], inside.Colors[i + 8 + c]) = (inside.Colors[i + 8 + c], inside.Colors[i + 4 + c]);
-        s.Append(inside, Matrix4x4.Identity);
+        var outside = dome.Build("dome");
+        // Turn the dome inside out so its inner side faces the camera, leaving out what lies
+        // under the floor's lowest point: the floor hides it, and hidden pixels still cost.
+        var positions = new List<Vector3>();
+        var colors = new List<byte>();
+        for (int t = 0; t < outside.TriangleCount; t++)
+        {
+            var (a, b, c) = (outside.Positions[3 * t], outside.Positions[3 * t + 1], outside.Positions[3 * t + 2]);
+            if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < 2.9f) continue;
+            positions.AddRange([a, c, b]);
+            foreach (int v in new[] { 0, 2, 1 }) colors.AddRange(outside.Colors.AsSpan((3 * t + v) * 4, 4).ToArray());
+        }
+        s.Append(new Mesh3D("dome", positions.ToArray(), colors.ToArray()), Matrix4x4.Identity);
         float H(float x, float z) => 3.2f + Smooth.Step(5, 10, MathF.Sqrt(x * x + (z + 2) * (z + 2))) * 3 + MathF.Sin(x * 0.8f) * MathF.Cos(z * 0.7f) * 0.3f;
         s.Terrain(Matrix4x4.CreateTranslation(0, 0, -2), 40, 16, (x, z) => H(x, z - 2), p => p.Y < 3.6f ? wet : Color.Lerp(rock, moss, Math.Clamp((p.Y - 4) / 3, 0, 1)));
         var rnd = new Random(2);
