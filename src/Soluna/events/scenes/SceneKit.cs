@@ -74,7 +74,7 @@ public sealed class SceneKit
     public SkyDome Sky(Color zenith, Color horizon, Color below, Color glow, float tint = 1)
     {
         var b = new MeshBuilder();
-        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow);
+        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow, ringsBelow: 1);
         var sky = EnclosedSky();
         sky.mesh = b.Build("sky");
         sky.material.Tint = new Color(tint, tint, tint);

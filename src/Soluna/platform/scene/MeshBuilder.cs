@@ -154,8 +154,12 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A dome of vertex colours from the zenith to below the horizon, seen from inside.</summary>
-    public void SkyDome(float radius, int rings, int sides, Color zenith, Color horizon, Color below, Vector3 sunDir, Color glow)
+    /// <summary>
+    /// A dome of vertex colours seen from inside: <paramref name="rings"/> rings from the zenith to the nadir, of which only
+    /// <paramref name="ringsBelow"/> below the horizon are built: a scene's ground hides the rest
+    /// from its cameras, and hidden pixels still cost.
+    /// </summary>
+    public void SkyDome(float radius, int rings, int sides, Color zenith, Color horizon, Color below, Vector3 sunDir, Color glow, int ringsBelow = int.MaxValue)
     {
         bool lit = Lit; Lit = false;
         Color At(Vector3 dir)
@@ -165,7 +169,8 @@ public sealed class MeshBuilder
             float s = MathF.Max(0, Vector3.Dot(dir, -sunDir));
             return Color.Lerp(c, glow, MathF.Pow(s, 6) * 0.85f);
         }
-        for (int r = 0; r < rings; r++)
+        int built = (int)Math.Min(rings, (rings + 1) / 2 + (long)ringsBelow);
+        for (int r = 0; r < built; r++)
         for (int s = 0; s < sides; s++)
         {
             float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
