@@ -31,7 +31,7 @@ public static class WaterfallCaveScene
             var (a, b, c) = (outside.Positions[3 * t], outside.Positions[3 * t + 1], outside.Positions[3 * t + 2]);
             if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < 2.9f) continue;
             positions.AddRange([a, c, b]);
-            foreach (int v in new[] { 0, 2, 1 }) colors.AddRange(outside.Colors.AsSpan((3 * t + v) * 4, 4).ToArray());
+            foreach (int v in new[] { 0, 2, 1 }) colors.AddRange(outside.Colors.AsSpan((3 * t + v) * 4, 4));
         }
         s.Append(new Mesh3D("dome", positions.ToArray(), colors.ToArray()), Matrix4x4.Identity);
         float H(float x, float z) => 3.2f + Smooth.Step(5, 10, MathF.Sqrt(x * x + (z + 2) * (z + 2))) * 3 + MathF.Sin(x * 0.8f) * MathF.Cos(z * 0.7f) * 0.3f;

@@ -56,6 +56,21 @@ public class SceneFacilityTests
         }
     }
 
+    [Theory]
+    // rings, rings kept below the horizon, the lowest height reached (radius 1)
+    [InlineData(8, int.MaxValue, -1f)]
+    [InlineData(8, 1, -0.3827f)] // cos(112.5°)
+    [InlineData(8, 0, 0f)]
+    [InlineData(7, 1, -0.6235f)] // the ring across the horizon counts as above it
+    public void ASkyDomeStopsTheRingsBelowTheHorizonItIsAskedTo(int rings, int below, float lowest)
+    {
+        var b = new MeshBuilder();
+        b.SkyDome(1, rings, 8, Color.white, Color.white, Color.white, -Vector3.UnitY, Color.white, below);
+        var m = b.Build("sky");
+        Assert.Equal(lowest, m.Positions.Min(p => p.Y), 3);
+        Assert.True(m.Positions.Max(p => p.Y) > 0.999f, "the dome still reaches the zenith");
+    }
+
     static (Engine, Animator, GameObject) Door()
     {
         var engine = Engine.Reset();
