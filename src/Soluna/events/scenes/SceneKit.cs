@@ -59,6 +59,7 @@ public sealed class SceneKit
     {
         var holder = new GameObject("cameraHolder", Root);
         holder.transform.localPosition = position;
+        mEye = position;
         var camGo = new GameObject("Camera", holder);
         camGo.transform.localRotation = SceneCamera.LookRotation(position, lookAt);
         var cam = camGo.AddComponent<SceneCamera>();
@@ -208,13 +209,15 @@ public sealed class SceneKit
     }
 
     /// <summary>Merges the scenery and every static prop, and switches the root on.</summary>
+    Vector3? mEye;
+
     public GameObject Finish(Color? sceneryTint = null)
     {
         var go = new GameObject("scenery", Root);
         var mr = go.AddComponent<MeshRenderer>();
         mr.mesh = mScenery.Build(Root.name + " terrain");
         mr.isStatic = true;
-        StaticBatch.Combine(Root);
+        StaticBatch.Combine(Root, mEye);
         Root.SetActive(true);
         return Root;
     }

@@ -10,7 +10,11 @@ public static class StaticBatch
 {
     public const string ObjectName = "StaticBatch";
 
-    public static MeshRenderer? Combine(GameObject root)
+    /// <param name="eye">
+    /// Where the scene is seen from, in the root's space: the merged triangles go nearest first, so
+    /// what lies behind fails the depth test before it is shaded.
+    /// </param>
+    public static MeshRenderer? Combine(GameObject root, Vector3? eye = null)
     {
         var parts = new List<MeshRenderer>();
         Collect(root, parts);
@@ -24,8 +28,24 @@ public static class StaticBatch
         }
         var go = new GameObject(ObjectName, root);
         var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = b.Build(root.name + " scenery");
+        var mesh = b.Build(root.name + " scenery");
+        mr.mesh = eye is { } e ? NearestFirst(mesh, e) : mesh;
         return mr;
+    }
+
+    static Mesh3D NearestFirst(Mesh3D mesh, Vector3 eye)
+    {
+        var p = mesh.Positions;
+        var order = Enumerable.Range(0, mesh.TriangleCount)
+            .OrderBy(t => Vector3.DistanceSquared((p[3 * t] + p[3 * t + 1] + p[3 * t + 2]) / 3, eye)).ToArray();
+        var positions = new Vector3[p.Length];
+        var colors = new byte[mesh.Colors.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            Array.Copy(p, 3 * order[i], positions, 3 * i, 3);
+            Array.Copy(mesh.Colors, 12 * order[i], colors, 12 * i, 12);
+        }
+        return new Mesh3D(mesh.Name, positions, colors);
     }
 
     static void Collect(GameObject go, List<MeshRenderer> into)
