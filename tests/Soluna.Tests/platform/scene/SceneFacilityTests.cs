@@ -173,4 +173,31 @@ public class SceneFacilityTests
         Assert.InRange(rec.Billboards.Count, 25, 35);
         Assert.Equal(4, rec.DrawCalls);
     }
+
+    [Fact]
+    public void MergedSceneryGoesNearestTheEyeFirstWithEachTriangleKeepingItsColours()
+    {
+        Engine.Reset();
+        var root = new GameObject("scene");
+        Color red = new(1, 0, 0), green = new(0, 1, 0), blue = new(0, 0, 1);
+        var colours = new[] { red, green, blue };
+        for (int i = 0; i < 3; i++)
+        {
+            var mb = new MeshBuilder { Lit = false };
+            mb.Triangle(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0), colours[i]);
+            var r = new GameObject("part" + i, root).AddComponent<MeshRenderer>();
+            r.mesh = mb.Build("part"); r.isStatic = true;
+            r.transform.localPosition = new Vector3(0, 0, -5 * i);
+        }
+        var merged = StaticBatch.Combine(root, eye: new Vector3(0, 0, -20))!.mesh!;
+        // Nearest the eye at z = -20 first: the blue part, then green, then red.
+        var expected = new[] { blue, green, red };
+        for (int t = 0; t < 3; t++)
+        {
+            Assert.Equal(-5 * (2 - t), merged.Positions[3 * t].Z, 3);
+            var (r, g, b, _) = expected[t].ToBytes();
+            for (int v = 0; v < 3; v++)
+                Assert.Equal(new[] { r, g, b }, merged.Colors.Skip((3 * t + v) * 4).Take(3).ToArray());
+        }
+    }
 }
