@@ -15,6 +15,7 @@ public sealed class SceneKit
     public float Ambient { get; set; } = 0.55f;
     public float Diffuse { get; set; } = 0.55f;
     readonly MeshBuilder mScenery = new();
+    Vector3? mEye; // where the scene's camera stands
 
     public SceneKit(GameObject? parent, string name)
     {
@@ -209,8 +210,6 @@ public sealed class SceneKit
     }
 
     /// <summary>Merges the scenery and every static prop, and switches the root on.</summary>
-    Vector3? mEye;
-
     public GameObject Finish(Color? sceneryTint = null)
     {
         var go = new GameObject("scenery", Root);
