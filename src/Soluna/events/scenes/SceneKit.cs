@@ -76,7 +76,8 @@ public sealed class SceneKit
     public SkyDome Sky(Color zenith, Color horizon, Color below, Color glow, float tint = 1)
     {
         var b = new MeshBuilder();
-        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow, ringsBelow: 1);
+        // Every scene's ground hides the sky from about 11° below the horizon down.
+        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow, lowest: -0.2f);
         var sky = EnclosedSky();
         sky.mesh = b.Build("sky");
         sky.material.Tint = new Color(tint, tint, tint);

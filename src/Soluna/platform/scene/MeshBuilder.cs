@@ -155,11 +155,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A dome of vertex colours seen from inside: <paramref name="rings"/> rings from the zenith to the nadir, of which only
-    /// <paramref name="ringsBelow"/> below the horizon are built: a scene's ground hides the rest
-    /// from its cameras, and hidden pixels still cost.
+    /// A dome of vertex colours seen from inside, from the zenith down to <paramref name="lowest"/>
+    /// (the sine of the lowest elevation: -1 the nadir, 0 the horizon). A scene's ground hides
+    /// the sky below it from its cameras, and hidden pixels still cost; faces the cut crosses
+    /// keep their colours where they stay.
     /// </summary>
-    public void SkyDome(float radius, int rings, int sides, Color zenith, Color horizon, Color below, Vector3 sunDir, Color glow, int ringsBelow = int.MaxValue)
+    public void SkyDome(float radius, int rings, int sides, Color zenith, Color horizon, Color below, Vector3 sunDir, Color glow, float lowest = -1)
     {
         bool lit = Lit; Lit = false;
         Color At(Vector3 dir)
@@ -169,18 +170,35 @@ public sealed class MeshBuilder
             float s = MathF.Max(0, Vector3.Dot(dir, -sunDir));
             return Color.Lerp(c, glow, MathF.Pow(s, 6) * 0.85f);
         }
-        int built = (int)Math.Min(rings, (rings + 1) / 2 + (long)ringsBelow);
-        for (int r = 0; r < built; r++)
+        for (int r = 0; r < rings; r++)
         for (int s = 0; s < sides; s++)
         {
             float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
             float t0 = MathF.Tau * s / sides, t1 = MathF.Tau * (s + 1) / sides;
             Vector3 D(float p, float t) => new(MathF.Sin(p) * MathF.Cos(t), MathF.Cos(p), MathF.Sin(p) * MathF.Sin(t));
             var a = D(p0, t0); var b = D(p0, t1); var c = D(p1, t1); var d = D(p1, t0);
-            if (r > 0) Triangle(a * radius, c * radius, b * radius, At(a), At(c), At(b));
-            if (r < rings - 1) Triangle(a * radius, d * radius, c * radius, At(a), At(d), At(c));
+            if (r > 0) TriangleAbove(lowest * radius, (a * radius, At(a)), (c * radius, At(c)), (b * radius, At(b)));
+            if (r < rings - 1) TriangleAbove(lowest * radius, (a * radius, At(a)), (d * radius, At(d)), (c * radius, At(c)));
         }
         Lit = lit;
+    }
+
+    /// <summary>The part of a triangle at or above height <paramref name="y"/>, colours carried along its edges.</summary>
+    void TriangleAbove(float y, params (Vector3 P, Color C)[] corners)
+    {
+        Span<(Vector3 P, Color C)> kept = stackalloc (Vector3, Color)[4];
+        int n = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            var (p, q) = (corners[i], corners[(i + 1) % 3]);
+            if (p.P.Y >= y) kept[n++] = p;
+            if ((p.P.Y >= y) != (q.P.Y >= y))
+            {
+                float f = (y - p.P.Y) / (q.P.Y - p.P.Y);
+                kept[n++] = (Vector3.Lerp(p.P, q.P, f), Color.Lerp(p.C, q.C, f));
+            }
+        }
+        for (int i = 1; i + 1 < n; i++) Triangle(kept[0].P, kept[i].P, kept[i + 1].P, kept[0].C, kept[i].C, kept[i + 1].C);
     }
 
     /// <summary>Appends another mesh, placed by <paramref name="place"/>, colours as they are.</summary>

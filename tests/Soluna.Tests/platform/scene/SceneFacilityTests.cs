@@ -57,18 +57,25 @@ public class SceneFacilityTests
     }
 
     [Theory]
-    // rings, rings kept below the horizon, the lowest height reached (radius 1)
-    [InlineData(8, int.MaxValue, -1f)]
-    [InlineData(8, 1, -0.3827f)] // cos(112.5°)
-    [InlineData(8, 0, 0f)]
-    [InlineData(7, 1, -0.6235f)] // the ring across the horizon counts as above it
-    public void ASkyDomeStopsTheRingsBelowTheHorizonItIsAskedTo(int rings, int below, float lowest)
+    // rings, the sine of the lowest elevation kept
+    [InlineData(8, -1f)]
+    [InlineData(8, -0.2f)] // cuts across the first ring below the horizon
+    [InlineData(8, 0f)]
+    [InlineData(7, -0.5f)] // an odd count: a ring spans the horizon
+    public void ASkyDomeStopsWhereItIsAskedTo(int rings, float lowest)
     {
         var b = new MeshBuilder();
-        b.SkyDome(1, rings, 8, Color.white, Color.white, Color.white, -Vector3.UnitY, Color.white, below);
+        b.SkyDome(1, rings, 8, Color.white, Color.white, Color.white, -Vector3.UnitY, Color.white, lowest);
         var m = b.Build("sky");
         Assert.Equal(lowest, m.Positions.Min(p => p.Y), 3);
         Assert.True(m.Positions.Max(p => p.Y) > 0.999f, "the dome still reaches the zenith");
+        // Cut faces still face the inside, as the whole dome's do.
+        for (int i = 0; i < m.VertexCount; i += 3)
+        {
+            var p = m.Positions;
+            var n = Vector3.Cross(p[i + 1] - p[i], p[i + 2] - p[i]);
+            Assert.True(n.LengthSquared() < 1e-12f || Vector3.Dot(n, (p[i] + p[i + 1] + p[i + 2]) / 3) < 0, $"triangle {i / 3} faces outward");
+        }
     }
 
     static (Engine, Animator, GameObject) Door()
