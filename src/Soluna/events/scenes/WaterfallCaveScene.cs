@@ -24,31 +24,9 @@ public static class WaterfallCaveScene
         // The cave: a rough dome seen from inside, with the floor rising around the pool.
         var dome = new MeshBuilder { SunDirection = k.Sun, Ambient = 0.5f, Diffuse = 0.5f };
         dome.Sphere(Matrix4x4.CreateScale(1.6f, 0.9f, 1.2f) * Matrix4x4.CreateTranslation(0, 3, -4), 16, 6, 12, k.Hex("#3E4E5A"), 0.12f, 4, k.Hex("#2E3E48"));
-        var outside = dome.Build("dome");
-        // Turn the dome inside out so its inner side faces the camera, and cut it off where the
-        // floor, which rises to the walls, hides it from every camera: hidden pixels still cost.
-        var positions = new List<Vector3>();
-        var colors = new List<byte>();
-        var kept = new List<Vector3>(4);
-        for (int t = 0; t < outside.TriangleCount; t++)
-        {
-            var corners = new[] { outside.Positions[3 * t], outside.Positions[3 * t + 2], outside.Positions[3 * t + 1] };
-            kept.Clear();
-            for (int i = 0; i < 3; i++)
-            {
-                Vector3 p = corners[i], q = corners[(i + 1) % 3];
-                if (p.Y >= HiddenBelow) kept.Add(p);
-                if ((p.Y >= HiddenBelow) != (q.Y >= HiddenBelow)) kept.Add(Vector3.Lerp(p, q, (HiddenBelow - p.Y) / (q.Y - p.Y)));
-            }
-            // Each face of the dome has one colour, so a cut face keeps it.
-            var colour = outside.Colors.AsSpan(3 * t * 4, 4);
-            for (int i = 1; i + 1 < kept.Count; i++)
-            {
-                positions.AddRange([kept[0], kept[i], kept[i + 1]]);
-                for (int v = 0; v < 3; v++) colors.AddRange(colour);
-            }
-        }
-        s.Append(new Mesh3D("dome", positions.ToArray(), colors.ToArray()), Matrix4x4.Identity);
+        // Seen from inside, and cut off where the floor, which rises to the walls, hides it from
+        // every camera: hidden pixels still cost.
+        s.AppendAbove(dome.Build("dome"), HiddenBelow, insideOut: true);
         float H(float x, float z) => 3.2f + Smooth.Step(5, 10, MathF.Sqrt(x * x + (z + 2) * (z + 2))) * 3 + MathF.Sin(x * 0.8f) * MathF.Cos(z * 0.7f) * 0.3f;
         s.Terrain(Matrix4x4.CreateTranslation(0, 0, -2), 40, 16, (x, z) => H(x, z - 2), p => p.Y < 3.6f ? wet : Color.Lerp(rock, moss, Math.Clamp((p.Y - 4) / 3, 0, 1)));
         var rnd = new Random(2);

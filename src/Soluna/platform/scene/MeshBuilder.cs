@@ -201,6 +201,20 @@ public sealed class MeshBuilder
         for (int i = 1; i + 1 < n; i++) Triangle(kept[0].P, kept[i].P, kept[i + 1].P, kept[0].C, kept[i].C, kept[i + 1].C);
     }
 
+    /// <summary>
+    /// Appends the part of another mesh at or above height <paramref name="y"/>, colours as they
+    /// are; <paramref name="insideOut"/> turns every face to show its other side.
+    /// </summary>
+    public void AppendAbove(Mesh3D mesh, float y, bool insideOut = false)
+    {
+        bool lit = Lit; Lit = false;
+        (Vector3, Color) Corner(int i) =>
+            (mesh.Positions[i], new Color(mesh.Colors[4 * i] / 255f, mesh.Colors[4 * i + 1] / 255f, mesh.Colors[4 * i + 2] / 255f, mesh.Colors[4 * i + 3] / 255f));
+        for (int t = 0; t < mesh.TriangleCount; t++)
+            TriangleAbove(y, Corner(3 * t), Corner(3 * t + (insideOut ? 2 : 1)), Corner(3 * t + (insideOut ? 1 : 2)));
+        Lit = lit;
+    }
+
     /// <summary>Appends another mesh, placed by <paramref name="place"/>, colours as they are.</summary>
     public void Append(Mesh3D mesh, Matrix4x4 place)
     {
