@@ -18,6 +18,10 @@ public class EventSceneTemplateTests
         Assert.Single(rig.Scene.GetComponents<Soluna.Events.EventGameView>());
         // The step player sets the volume of the scene's own ambient source.
         Assert.NotNull(rig.Scene.GetComponent<AudioSource>());
+        // The static scenery was merged while the scene was still switched off: one mesh, nothing static drawn on its own.
+        var opaque = rig.Scene.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled && !r.material.Transparent).ToList();
+        Assert.Single(opaque, r => r.gameObject.name == StaticBatch.ObjectName);
+        Assert.DoesNotContain(opaque, r => r.isStatic && r.material.Tint == Color.white && !r.material.IgnoreFog);
         rig.Fsm.enabled = true; rig.Fsm.GoTo("Game");
         rig.RunBeats(_ => true, 400);
         var rec = new RecordingRenderer3D();

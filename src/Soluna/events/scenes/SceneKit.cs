@@ -211,7 +211,7 @@ public sealed class SceneKit
     }
 
     /// <summary>Merges the scenery and every static prop, and switches the root on.</summary>
-    public GameObject Finish(Color? sceneryTint = null)
+    public GameObject Finish()
     {
         var go = new GameObject("scenery", Root);
         var mr = go.AddComponent<MeshRenderer>();

@@ -11,13 +11,16 @@ public static class StaticBatch
     public const string ObjectName = "StaticBatch";
 
     /// <param name="eye">
-    /// Where the scene is seen from, in the root's space: the merged triangles go nearest first, so
-    /// what lies behind fails the depth test before it is shaded.
+    /// Where the scene is seen from, in the root's space: the merged triangles go nearest first (by
+    /// their farthest corner, so a big floor or wall comes after what stands before it), and what
+    /// lies behind fails the depth test before it is shaded.
     /// </param>
     public static MeshRenderer? Combine(GameObject root, Vector3? eye = null)
     {
         var parts = new List<MeshRenderer>();
-        Collect(root, parts);
+        // The root itself may still be switched off while its scene is being built.
+        foreach (var k in root.Children) Collect(k, parts);
+        foreach (var c in root.Components) if (Mergeable(c)) parts.Add((MeshRenderer)c);
         if (parts.Count == 0) return null;
         Matrix4x4.Invert(root.transform.WorldMatrix, out var toRoot);
         var b = new MeshBuilder();
@@ -37,7 +40,8 @@ public static class StaticBatch
     {
         var p = mesh.Positions;
         var order = Enumerable.Range(0, mesh.TriangleCount)
-            .OrderBy(t => Vector3.DistanceSquared((p[3 * t] + p[3 * t + 1] + p[3 * t + 2]) / 3, eye)).ToArray();
+            .OrderBy(t => MathF.Max(Vector3.DistanceSquared(p[3 * t], eye), MathF.Max(Vector3.DistanceSquared(p[3 * t + 1], eye), Vector3.DistanceSquared(p[3 * t + 2], eye))))
+            .ToArray();
         var positions = new Vector3[p.Length];
         var colors = new byte[mesh.Colors.Length];
         for (int i = 0; i < order.Length; i++)
@@ -52,8 +56,10 @@ public static class StaticBatch
     {
         if (!go.ActiveSelf) return;
         foreach (var c in go.Components)
-            if (c is MeshRenderer { isStatic: true, enabled: true, mesh: not null } r && !r.material.Transparent && r.material.Tint == Color.white && !r.material.IgnoreFog)
-                into.Add(r);
+            if (Mergeable(c)) into.Add((MeshRenderer)c);
         foreach (var k in go.Children) Collect(k, into);
     }
+
+    static bool Mergeable(Component c) =>
+        c is MeshRenderer { isStatic: true, enabled: true, mesh: not null } r && !r.material.Transparent && r.material.Tint == Color.white && !r.material.IgnoreFog;
 }

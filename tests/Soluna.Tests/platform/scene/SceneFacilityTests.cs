@@ -207,4 +207,26 @@ public class SceneFacilityTests
                 Assert.Equal(new[] { r, g, b }, merged.Colors.Skip((3 * t + v) * 4).Take(3).ToArray());
         }
     }
+
+    [Fact]
+    public void ABigFloorIsMergedAfterThePostStandingOnIt()
+    {
+        Engine.Reset();
+        var root = new GameObject("scene");
+        root.SetActive(false);
+        var floor = new MeshBuilder { Lit = false };
+        // Its middle is nearer the eye than the post's, its far corner much farther.
+        floor.Triangle(new Vector3(-30, 0, -2), new Vector3(30, 0, -2), new Vector3(0, 0, -60), new Color(0, 1, 0));
+        var post = new MeshBuilder { Lit = false };
+        post.Triangle(new Vector3(0, 0, -22), new Vector3(1, 0, -22), new Vector3(0, 3, -22), new Color(1, 0, 0));
+        foreach (var (name, mb) in new[] { ("floor", floor), ("post", post) })
+        {
+            var r = new GameObject(name, root).AddComponent<MeshRenderer>();
+            r.mesh = mb.Build(name); r.isStatic = true;
+        }
+        var merged = StaticBatch.Combine(root, eye: new Vector3(0, 2, 0))!.mesh!;
+        Assert.Equal(2, merged.TriangleCount);
+        Assert.Equal(-22, merged.Positions[0].Z, 3);
+        Assert.False(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.gameObject.name == "floor").enabled);
+    }
 }
