@@ -14,7 +14,7 @@ namespace Soluna.Desktop;
 /// go out far to near in three batches: soft glows (the big ones: mist, spray, halos), then
 /// flames, both shaded from their coordinates at about half the cost of sampling a picture;
 /// then leaves and butterflies from one atlas. Big glows and flames are drawn as the polygon
-/// around what shows of them.
+/// around what shows of them, a glow only as far out as its opacity can show (GlowReach).
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer3D
 {
@@ -92,9 +92,6 @@ public sealed partial class RaylibRenderer : IRenderer3D
             finalColor = vec4(fragColor.rgb * vec3(1.0, 0.85 + 0.15 * core, 0.55 + 0.45 * core), fragColor.a * min(1.0, a * 1.3));
         }
         """;
-
-    /// <summary>How much of a glow's quad is drawn: beyond it a glow gives under a 150th of its colour.</summary>
-    const float GlowExtent = 0.9f;
 
     /// <summary>From this size on screen a sprite is drawn as its outline.</summary>
     const float OutlinedPixels = 48;
@@ -271,7 +268,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         foreach (int index in run)
         {
             var b = billboards[index];
-            float h = b.Size / 2;
+            float h = b.Size / 2, reach = 0;
             Vector3 rx, uy;
             if (b.Sprite == ParticleSprite.Butterfly)
             {
@@ -285,7 +282,12 @@ public sealed partial class RaylibRenderer : IRenderer3D
             }
             else
             {
-                if (batch == SpriteBatch.Glow) h *= GlowExtent;
+                if (batch == SpriteBatch.Glow)
+                {
+                    reach = GlowReach.Of(b.Color.a);
+                    if (reach == 0) continue;
+                    h *= reach;
+                }
                 float c = MathF.Cos(b.Rotation), s = MathF.Sin(b.Rotation);
                 rx = (right * c + up * s) * h; uy = (up * c - right * s) * h;
             }
@@ -294,7 +296,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
             // Shaded sprites take coordinates their shader knows; a picture its cell of the atlas.
             var (u0, v0, du, dv) = batch switch
             {
-                SpriteBatch.Glow => (-GlowExtent, -GlowExtent, 2 * GlowExtent, 2 * GlowExtent),
+                SpriteBatch.Glow => (-reach, -reach, 2 * reach, 2 * reach),
                 SpriteBatch.Flame => (-1f, 0f, 2f, 1f),
                 _ => (ParticleAtlas.CellOf(b.Sprite) * cell, 0f, cell, 1f),
             };

@@ -43,6 +43,36 @@ public class SpriteDrawingTests
         }
     }
 
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0.02f)]
+    [InlineData(0.004f)]
+    public void AGlowStopsWhereItCouldNoLongerMoveAPixelByHalfALevel(float alpha)
+    {
+        // The glow shader's fall-off from the centre (d = 0) to the edge of its quad (d = 1).
+        static float Glow(float d) => (1 - d) * (1 - d) * (0.6f + 0.4f * (1 - d));
+        const float halfLevel = 0.5f / 255;
+        float reach = GlowReach.Of(alpha);
+        Assert.InRange(reach, 0.01f, GlowReach.Max);
+        // Bright glows keep the reach they always had; fainter ones stop where they fade below half a level.
+        if (reach == GlowReach.Max) Assert.True(alpha * Glow(reach) > halfLevel, "a faint glow drawn as far as a bright one");
+        else
+        {
+            Assert.True(alpha * Glow(reach) <= halfLevel * 1.001f, $"what is cut off at {reach} would show");
+            Assert.True(alpha * Glow(reach - 0.01f) > halfLevel, $"drawn farther out than it can show, to {reach}");
+        }
+    }
+
+    [Fact]
+    public void AGlowTooFaintToShowIsNotDrawn()
+    {
+        Assert.Equal(0, GlowReach.Of(0.4f / 255));
+        Assert.Equal(0, GlowReach.Of(0));
+        Assert.Equal(GlowReach.Max, GlowReach.Of(1.5f));
+    }
+
     static bool OutsideCell(float x, float y) => x < 0 || y < 0 || x > Cell || y > Cell;
 
     static bool Inside(Vector2[] poly, Vector2 p)
