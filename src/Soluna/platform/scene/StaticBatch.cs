@@ -19,8 +19,8 @@ public static class StaticBatch
     {
         var parts = new List<MeshRenderer>();
         // The root itself may still be switched off while its scene is being built.
-        foreach (var k in root.Children) Collect(k, parts);
         foreach (var c in root.Components) if (Mergeable(c)) parts.Add((MeshRenderer)c);
+        foreach (var k in root.Children) Collect(k, parts);
         if (parts.Count == 0) return null;
         Matrix4x4.Invert(root.transform.WorldMatrix, out var toRoot);
         var b = new MeshBuilder();
