@@ -35,7 +35,7 @@ public sealed class PixelTexture
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return new Color(mPixels[i] / 255f, mPixels[i + 1] / 255f, mPixels[i + 2] / 255f, mPixels[i + 3] / 255f);
+        return Color.FromBytes(mPixels[i], mPixels[i + 1], mPixels[i + 2], mPixels[i + 3]);
     }
 
     /// <summary>Marks the pixels for upload on the next draw.</summary>

@@ -28,6 +28,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return new(P(0) / 255f, P(2) / 255f, P(4) / 255f, h.Length == 8 ? P(6) / 255f : 1f);
     }
 
+    /// <summary>A colour from its 8-bit channels, as <see cref="ToBytes"/> gives them.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
     public (byte r, byte g, byte b, byte a) ToBytes()
     {
         static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -208,8 +208,8 @@ public sealed class MeshBuilder
     public void AppendAbove(Mesh3D mesh, float y, bool insideOut = false)
     {
         bool lit = Lit; Lit = false;
-        (Vector3, Color) Corner(int i) =>
-            (mesh.Positions[i], new Color(mesh.Colors[4 * i] / 255f, mesh.Colors[4 * i + 1] / 255f, mesh.Colors[4 * i + 2] / 255f, mesh.Colors[4 * i + 3] / 255f));
+        var c = mesh.Colors;
+        (Vector3, Color) Corner(int i) => (mesh.Positions[i], Color.FromBytes(c[4 * i], c[4 * i + 1], c[4 * i + 2], c[4 * i + 3]));
         for (int t = 0; t < mesh.TriangleCount; t++)
             TriangleAbove(y, Corner(3 * t), Corner(3 * t + (insideOut ? 2 : 1)), Corner(3 * t + (insideOut ? 1 : 2)));
         Lit = lit;

@@ -19,8 +19,7 @@ public static class StaticBatch
     {
         var parts = new List<MeshRenderer>();
         // The root itself may still be switched off while its scene is being built.
-        foreach (var c in root.Components) if (Mergeable(c)) parts.Add((MeshRenderer)c);
-        foreach (var k in root.Children) Collect(k, parts);
+        CollectUnder(root, parts);
         if (parts.Count == 0) return null;
         Matrix4x4.Invert(root.transform.WorldMatrix, out var toRoot);
         var b = new MeshBuilder();
@@ -52,14 +51,12 @@ public static class StaticBatch
         return new Mesh3D(mesh.Name, positions, colors);
     }
 
-    static void Collect(GameObject go, List<MeshRenderer> into)
+    static void CollectUnder(GameObject go, List<MeshRenderer> into)
     {
-        if (!go.ActiveSelf) return;
         foreach (var c in go.Components)
-            if (Mergeable(c)) into.Add((MeshRenderer)c);
-        foreach (var k in go.Children) Collect(k, into);
+            if (c is MeshRenderer { isStatic: true, enabled: true, mesh: not null } r && !r.material.Transparent && r.material.Tint == Color.white && !r.material.IgnoreFog)
+                into.Add(r);
+        foreach (var k in go.Children)
+            if (k.ActiveSelf) CollectUnder(k, into);
     }
-
-    static bool Mergeable(Component c) =>
-        c is MeshRenderer { isStatic: true, enabled: true, mesh: not null } r && !r.material.Transparent && r.material.Tint == Color.white && !r.material.IgnoreFog;
 }
