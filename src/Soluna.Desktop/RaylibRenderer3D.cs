@@ -200,11 +200,14 @@ public sealed partial class RaylibRenderer : IRenderer3D
         if (blended) Rlgl.DisableBackfaceCulling();
         else Rlgl.DisableColorBlend();
         Rlgl.EnableVertexArray(rm.VaoId);
-        DrawVertexArray(0, rm.VertexCount);
+        for (int first = 0; first < rm.VertexCount; first += DrawVertices)
+        {
+            DrawVertexArray(first, Math.Min(DrawVertices, rm.VertexCount - first));
+            mCalls++;
+        }
         if (blended) Rlgl.EnableBackfaceCulling();
         else Rlgl.EnableColorBlend();
         if (pass != MeshPass.Opaque) Rlgl.EnableDepthMask();
-        mCalls++;
         mTris += mesh.TriangleCount;
     }
 
@@ -226,6 +229,14 @@ public sealed partial class RaylibRenderer : IRenderer3D
         Rlgl.DisableShader();
         mMeshProgramOn = false;
     }
+
+    /// <summary>
+    /// A big mesh goes to the driver in draws of this many vertices. Where a draw has a triangle to
+    /// clip at the window's edge, software GL sends that part of it through a slower stage that,
+    /// every time its small output buffer fills, resets a mark on every vertex of the part: a part of
+    /// thousands of vertices cost a tenth of a crowded scene's frame, draws of 85 triangles a tiny share.
+    /// </summary>
+    const int DrawVertices = 255;
 
     [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArray")]
     static extern void DrawVertexArray(int offset, int count);
