@@ -184,7 +184,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>The part of a triangle at or above height <paramref name="y"/>, colours carried along its edges.</summary>
-    void TriangleAbove(float y, params (Vector3 P, Color C)[] corners)
+    void TriangleAbove(float y, params ReadOnlySpan<(Vector3 P, Color C)> corners)
     {
         Span<(Vector3 P, Color C)> kept = stackalloc (Vector3, Color)[4];
         int n = 0;
