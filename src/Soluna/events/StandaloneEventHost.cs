@@ -13,6 +13,9 @@ public sealed class StandaloneEventHost : Component, IEventHost, IDrawable
 {
     float mStart = -1;
     bool mGuideStarted;
+    float mShownCoherence, mShownBpm;
+    int mShownSecond;
+    string? mCoherenceText, mBpmText, mTimeText;
 
     public bool playing { get; set; } = true;
     public bool introDone { get; set; } = true;
@@ -55,12 +58,16 @@ public sealed class StandaloneEventHost : Component, IEventHost, IDrawable
         r.FillRoundedRect(new RectF(24, 20, 250, 78), 16, glass);
         r.FillRoundedRect(new RectF(w - 274, 20, 250, 78), 16, glass);
         r.DrawText(HudFont, "RESONANCE", new Vector2(44, 30), 16, Color.white.WithAlpha(0.7f));
-        r.DrawText(HudFont, $"{coherence * 100:0}%", new Vector2(44, 52), 32, Color.white);
+        // The numbers change a few times a second at most; their texts are made only then.
+        if (coherence != mShownCoherence || mCoherenceText == null) { mShownCoherence = coherence; mCoherenceText = $"{coherence * 100:0}%"; }
+        float bpm = data?.CurrentSmoothedHeartRate ?? 0;
+        if (bpm != mShownBpm || mBpmText == null) { mShownBpm = bpm; mBpmText = $"{bpm:0}"; }
+        int second = (int)SessionElapsed;
+        if (second != mShownSecond || mTimeText == null) { mShownSecond = second; mTimeText = $"{second / 60}:{second % 60:00}"; }
+        r.DrawText(HudFont, mCoherenceText, new Vector2(44, 52), 32, Color.white);
         r.DrawText(HudFont, "BPM", new Vector2(w - 254, 30), 16, Color.white.WithAlpha(0.7f));
-        r.DrawText(HudFont, $"{data?.CurrentSmoothedHeartRate ?? 0:0}", new Vector2(w - 254, 52), 32, Color.white);
-        float t = SessionElapsed;
-        var time = $"{(int)t / 60}:{(int)t % 60:00}";
-        r.DrawText(HudFont, time, new Vector2(w / 2 - 30, h - 60), 28, Color.white.WithAlpha(0.85f));
+        r.DrawText(HudFont, mBpmText, new Vector2(w - 254, 52), 32, Color.white);
+        r.DrawText(HudFont, mTimeText, new Vector2(w / 2 - 30, h - 60), 28, Color.white.WithAlpha(0.85f));
         r.FillRoundedRect(new RectF(w / 2 - 160, h - 22, 320, 6), 3, Color.white.WithAlpha(0.15f));
         r.FillRoundedRect(new RectF(w / 2 - 160, h - 22, 320 * coherence, 6), 3, teal);
     }

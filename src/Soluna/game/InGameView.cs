@@ -304,8 +304,29 @@ public partial class InGameView : PageTemplateView
             return;
         }
         if (mBannerToggle == null || mBannerToggle.isOn)
-            mTimeText.text = "<b>" + StringFormater.FormateTimeToString((1 - fraction) * mDuration) + "</b>";
-        if (timeScrollbar?.label != null) timeScrollbar.label.text = StringFormater.FormateTimeToString(mDuration * fraction);
+            mTimeText.text = mRemainingShown.Of((1 - fraction) * mDuration, bold: true);
+        if (timeScrollbar?.label != null) timeScrollbar.label.text = mElapsedShown.Of(mDuration * fraction, bold: false);
+    }
+
+    readonly ShownTime mRemainingShown = new(), mElapsedShown = new();
+
+    /// <summary>A time as the HUD shows it, made again only when its whole second changes rather than every frame.</summary>
+    sealed class ShownTime
+    {
+        int mSecond = int.MinValue;
+        string mText = "";
+
+        public string Of(float seconds, bool bold)
+        {
+            int second = (int)MathF.Floor(seconds);
+            if (second != mSecond || mText.Length == 0)
+            {
+                mSecond = second;
+                var text = StringFormater.FormateTimeToString(seconds);
+                mText = bold ? "<b>" + text + "</b>" : text;
+            }
+            return mText;
+        }
     }
 
     public void UpdateTime(float fraction)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Soluna.Platform;
 
@@ -22,8 +23,8 @@ public static class SceneDrawing3D
         sCameras.Clear(); sOpaque.Clear(); sBlended.Clear(); sSkies.Clear(); sEmitters.Clear(); sSprites.Clear();
         foreach (var root in engine.Roots) Collect(root);
         if (sCameras.Count == 0) return false;
-        sCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
-        foreach (var cam in sCameras.ToArray()) DrawCamera(cam, renderer, engine.Time);
+        sCameras.Sort(sByDepth);
+        for (int i = 0; i < sCameras.Count; i++) DrawCamera(sCameras[i], renderer, engine.Time);
         return true;
     }
 
@@ -64,20 +65,41 @@ public static class SceneDrawing3D
                 var tint = new Color(MathF.Max(f.r, t.r * exposure), MathF.Max(f.g, t.g * exposure), MathF.Max(f.b, t.b * exposure), t.a);
                 r.DrawMesh(s.mesh!, Matrix4x4.CreateTranslation(view.Position), tint, MeshPass.Sky, true);
             }
-            if (sBlended.Count > 1)
-                sBlended.Sort((a, b) => Vector3.DistanceSquared(b.transform.worldPosition, view.Position).CompareTo(Vector3.DistanceSquared(a.transform.worldPosition, view.Position)));
+            SortFarToNear(sBlended, view.Position);
             foreach (var m in sBlended) r.DrawMesh(m.mesh!, m.transform.WorldMatrix, m.material.Tint, MeshPass.Transparent, m.material.IgnoreFog);
             sBillboards.Clear();
             foreach (var sp in sSprites) sBillboards.Add(sp.Billboard);
             foreach (var e in sEmitters) e.CollectBillboards(sBillboards, time);
             if (sBillboards.Count > 0)
             {
-                var eye = view.Position;
-                sBillboards.Sort((a, b) => Vector3.DistanceSquared(eye, b.Position).CompareTo(Vector3.DistanceSquared(eye, a.Position)));
-                r.DrawBillboards(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sBillboards));
+                var sprites = CollectionsMarshal.AsSpan(sBillboards);
+                var keys = Keys(sprites.Length);
+                for (int i = 0; i < sprites.Length; i++) keys[i] = -Vector3.DistanceSquared(view.Position, sprites[i].Position);
+                keys.Sort(sprites);
+                r.DrawBillboards(sprites);
             }
             r.EndScene();
         }
         finally { cam.RaisePostRender(); }
+    }
+
+    static readonly Comparison<SceneCamera> sByDepth = (a, b) => a.depth.CompareTo(b.depth);
+    static float[] sKeys = new float[256];
+
+    // Sort keys worked out once per item: a comparison that captured the eye made two objects a
+    // frame and measured every distance again at each comparison.
+    static Span<float> Keys(int count)
+    {
+        if (sKeys.Length < count) sKeys = new float[Math.Max(count, sKeys.Length * 2)];
+        return sKeys.AsSpan(0, count);
+    }
+
+    static void SortFarToNear(List<MeshRenderer> meshes, Vector3 eye)
+    {
+        if (meshes.Count < 2) return;
+        var items = CollectionsMarshal.AsSpan(meshes);
+        var keys = Keys(items.Length);
+        for (int i = 0; i < items.Length; i++) keys[i] = -Vector3.DistanceSquared(items[i].transform.worldPosition, eye);
+        keys.Sort(items);
     }
 }

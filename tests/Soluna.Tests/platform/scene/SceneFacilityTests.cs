@@ -182,6 +182,37 @@ public class SceneFacilityTests
     }
 
     [Fact]
+    public void CamerasDrawByDepthAndEachDrawsBlendedMeshesAndSpritesFarthestFirst()
+    {
+        var engine = Engine.Reset();
+        var root = new GameObject("scene");
+        var front = new GameObject("front", root).AddComponent<SceneCamera>();
+        front.depth = 2;
+        front.transform.localPosition = new Vector3(0, 5, 0);
+        var back = new GameObject("back", root).AddComponent<SceneCamera>();
+        back.depth = -1;
+        var mb = new MeshBuilder();
+        mb.Box(Matrix4x4.Identity, Vector3.One, Color.white);
+        var box = mb.Build("box");
+        foreach (float z in new[] { -4f, -12f, 3f, -8f })
+        {
+            var w = new GameObject("glass", root).AddComponent<MeshRenderer>();
+            w.mesh = box; w.material = new Material("glass") { Transparent = true };
+            w.transform.localPosition = new Vector3(0, 0, z);
+            var s = new GameObject("spark", root).AddComponent<SceneSprite>();
+            s.transform.localPosition = new Vector3(1, 0, z * 0.5f);
+        }
+        engine.Advance(0.1f);
+        var rec = new RecordingRenderer3D();
+        Assert.True(SceneDrawing3D.Draw(engine, rec));
+        Assert.Equal(new[] { back.View.Position, front.View.Position }, rec.Views.Select(v => v.Position));
+        // Seen from either camera the glass and the sparks stand in the same far-to-near order.
+        var glassZ = new[] { -12f, -8f, -4f, 3f, -12f, -8f, -4f, 3f };
+        Assert.Equal(glassZ, rec.Meshes.Select(m => m.Position.Z));
+        Assert.Equal(glassZ.Select(z => z * 0.5f), rec.Billboards.Select(b => b.Position.Z));
+    }
+
+    [Fact]
     public void MergedSceneryGoesNearestTheEyeFirstWithEachTriangleKeepingItsColours()
     {
         Engine.Reset();
