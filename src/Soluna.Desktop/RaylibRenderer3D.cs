@@ -108,7 +108,8 @@ public sealed partial class RaylibRenderer : IRenderer3D
     bool m3DReady;
     int mLocEye, mLocFogDensity, mLocTint, mLocFogColor, mLocModel, mLocMvp;
     Matrix4x4 mViewMatrix, mProjection;
-    bool mMeshProgramOn, mOpaqueDrawn;
+    bool mMeshProgramOn;
+    int mOpaqueTriangles;
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
@@ -148,7 +149,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mView = view;
         mFog = fog;
         mCalls = 0; mTris = 0;
-        mOpaqueDrawn = false;
+        mOpaqueTriangles = 0;
         var bg = ToRaylib(view.Background);
         GlCalls.Clear(bg, depth: true);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -181,7 +182,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
     {
         var rm = Upload(mesh);
         if (pass != MeshPass.Opaque) OpaqueDone();
-        else mOpaqueDrawn = true;
+        else mOpaqueTriangles += mesh.TriangleCount;
         if (!mMeshProgramOn)
         {
             Rlgl.DrawRenderBatchActive();
@@ -214,13 +215,17 @@ public sealed partial class RaylibRenderer : IRenderer3D
     /// <summary>
     /// Hands the opaque meshes, most of a scene's pixels, to the driver at once: software GL then
     /// rasterises them on its other threads while this one sets up the sky, sprites and overlay.
+    /// Waking those threads costs this one a fifth of a millisecond, and once woken they compete
+    /// with it for the cores, so a scene of few opaque triangles (the hearth's room) is faster
+    /// without the early start.
     /// </summary>
     void OpaqueDone()
     {
-        if (!mOpaqueDrawn) return;
-        mOpaqueDrawn = false;
-        GlCalls.Flush();
+        if (mOpaqueTriangles >= EarlyRasterTriangles) GlCalls.Flush();
+        mOpaqueTriangles = 0;
     }
+
+    const int EarlyRasterTriangles = 600;
 
     void EndMeshes()
     {
