@@ -113,6 +113,8 @@ public class HeadsUpDisplayTests
         Assert.False(StepRig.Shown(page.HeartRateText));
         page.BannerToggle.isOn = true;
         Assert.False(StepRig.Shown(page.ShowDataText));
+        rig.Run(0.1f); // within the same second the clock comes back as it was
+        Assert.Matches(@"^<b>0:5\d</b>$", page.TimeText.text);
     }
 
     [Fact]
