@@ -86,8 +86,8 @@ public static class SceneDrawing3D
     static readonly Comparison<SceneCamera> sByDepth = (a, b) => a.depth.CompareTo(b.depth);
     static float[] sKeys = new float[256];
 
-    // Sort keys worked out once per item: a comparison that captured the eye made two objects a
-    // frame and measured every distance again at each comparison.
+    // Sorting by keys worked out once per item: a comparison capturing the eye would make two
+    // objects every frame and measure each distance again at every step of the sort.
     static Span<float> Keys(int count)
     {
         if (sKeys.Length < count) sKeys = new float[Math.Max(count, sKeys.Length * 2)];
