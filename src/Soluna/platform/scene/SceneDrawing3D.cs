@@ -65,7 +65,7 @@ public static class SceneDrawing3D
                 var tint = new Color(MathF.Max(f.r, t.r * exposure), MathF.Max(f.g, t.g * exposure), MathF.Max(f.b, t.b * exposure), t.a);
                 r.DrawMesh(s.mesh!, Matrix4x4.CreateTranslation(view.Position), tint, MeshPass.Sky, true);
             }
-            SortFarToNear(sBlended, view.Position);
+            SortFarToNear(CollectionsMarshal.AsSpan(sBlended), view.Position, static m => m.transform.worldPosition);
             foreach (var m in sBlended) r.DrawMesh(m.mesh!, m.transform.WorldMatrix, m.material.Tint, MeshPass.Transparent, m.material.IgnoreFog);
             sBillboards.Clear();
             foreach (var sp in sSprites) sBillboards.Add(sp.Billboard);
@@ -73,9 +73,7 @@ public static class SceneDrawing3D
             if (sBillboards.Count > 0)
             {
                 var sprites = CollectionsMarshal.AsSpan(sBillboards);
-                var keys = Keys(sprites.Length);
-                for (int i = 0; i < sprites.Length; i++) keys[i] = -Vector3.DistanceSquared(view.Position, sprites[i].Position);
-                keys.Sort(sprites);
+                SortFarToNear(sprites, view.Position, static b => b.Position);
                 r.DrawBillboards(sprites);
             }
             r.EndScene();
@@ -88,18 +86,12 @@ public static class SceneDrawing3D
 
     // Sorting by keys worked out once per item: a comparison capturing the eye would make two
     // objects every frame and measure each distance again at every step of the sort.
-    static Span<float> Keys(int count)
+    static void SortFarToNear<T>(Span<T> items, Vector3 eye, Func<T, Vector3> positionOf)
     {
-        if (sKeys.Length < count) sKeys = new float[Math.Max(count, sKeys.Length * 2)];
-        return sKeys.AsSpan(0, count);
-    }
-
-    static void SortFarToNear(List<MeshRenderer> meshes, Vector3 eye)
-    {
-        if (meshes.Count < 2) return;
-        var items = CollectionsMarshal.AsSpan(meshes);
-        var keys = Keys(items.Length);
-        for (int i = 0; i < items.Length; i++) keys[i] = -Vector3.DistanceSquared(items[i].transform.worldPosition, eye);
+        if (items.Length < 2) return;
+        if (sKeys.Length < items.Length) sKeys = new float[Math.Max(items.Length, sKeys.Length * 2)];
+        var keys = sKeys.AsSpan(0, items.Length);
+        for (int i = 0; i < items.Length; i++) keys[i] = -Vector3.DistanceSquared(positionOf(items[i]), eye);
         keys.Sort(items);
     }
 }
