@@ -113,9 +113,10 @@ public sealed partial class RaylibRenderer : IRenderer3D
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
+    ViewFrustum mFrustum;
     FogState mFog;
 
-    /// <summary>Draw calls and triangles sent in the last 3D frame, sprites included.</summary>
+    /// <summary>Draw calls and triangles sent in the last 3D frame, sprites included, parts out of view not.</summary>
     public int Last3DDrawCalls { get; private set; }
     public int Last3DTriangles { get; private set; }
     int mCalls, mTris;
@@ -147,6 +148,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         DrawRecordedNow();
         Ensure3D();
         mView = view;
+        mFrustum = new ViewFrustum(view, Width / (float)Math.Max(1, Height));
         mFog = fog;
         mCalls = 0; mTris = 0;
         mOpaqueTriangles = 0;
@@ -201,15 +203,36 @@ public sealed partial class RaylibRenderer : IRenderer3D
         if (blended) Rlgl.DisableBackfaceCulling();
         else Rlgl.DisableColorBlend();
         Rlgl.EnableVertexArray(rm.VaoId);
-        for (int first = 0; first < rm.VertexCount; first += DrawVertices)
-        {
-            DrawVertexArray(first, Math.Min(DrawVertices, rm.VertexCount - first));
-            mCalls++;
-        }
+        if (mesh.Parts.Count > 0) DrawParts(mesh, world);
+        else DrawRange(0, rm.VertexCount);
         if (blended) Rlgl.EnableBackfaceCulling();
         else Rlgl.EnableColorBlend();
         if (pass != MeshPass.Opaque) Rlgl.EnableDepthMask();
-        mTris += mesh.TriangleCount;
+    }
+
+    // Software GL takes time over every triangle sent, even one it then finds out of view.
+    void DrawParts(Mesh3D mesh, in Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (mFrustum.MayShow(Vector3.Transform(part.Centre, world), part.Radius * scale))
+                DrawRange(3 * part.FirstTriangle, 3 * part.TriangleCount);
+        }
+    }
+
+    void DrawRange(int first, int count)
+    {
+        for (int end = first + count; first < end; first += DrawVertices)
+        {
+            int n = Math.Min(DrawVertices, end - first);
+            DrawVertexArray(first, n);
+            mCalls++;
+            mTris += n / 3;
+        }
     }
 
     /// <summary>

@@ -260,4 +260,48 @@ public class SceneFacilityTests
         Assert.Equal(-22, merged.Positions[0].Z, 3);
         Assert.False(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.gameObject.name == "floor").enabled);
     }
+    [Fact]
+    public void BigSceneryIsSplitIntoCompactPartsNearestFirstKeepingEveryTriangleOnce()
+    {
+        Engine.Reset();
+        var root = new GameObject("scene");
+        root.SetActive(false);
+        // A 40 x 40 ground of 20 x 20 cells, two triangles each, every triangle its own colour.
+        var ground = new MeshBuilder { Lit = false };
+        var rnd = new Random(3);
+        for (int i = 0; i < 20; i++)
+        for (int j = 0; j < 20; j++)
+        {
+            float x = -20 + 2 * i, z = -20 + 2 * j;
+            ground.Triangle(new(x, 0, z), new(x, 0, z + 2), new(x + 2, 0, z), new Color((float)rnd.NextDouble(), (float)rnd.NextDouble(), (float)rnd.NextDouble()));
+            ground.Triangle(new(x + 2, 0, z), new(x, 0, z + 2), new(x + 2, 0, z + 2), new Color((float)rnd.NextDouble(), (float)rnd.NextDouble(), (float)rnd.NextDouble()));
+        }
+        var original = ground.Build("ground");
+        var r = new GameObject("ground", root).AddComponent<MeshRenderer>();
+        r.mesh = original; r.isStatic = true;
+        var eye = new Vector3(0, 2, 25);
+        var merged = StaticBatch.Combine(root, eye)!.mesh!;
+
+        static string[] Triangles(Mesh3D m) => Enumerable.Range(0, m.TriangleCount)
+            .Select(t => string.Join(";", Enumerable.Range(3 * t, 3).Select(v => $"{m.Positions[v]}{string.Join(",", m.Colors.Skip(4 * v).Take(4))}")))
+            .Order().ToArray();
+        Assert.Equal(Triangles(original), Triangles(merged));
+        Assert.Equal((800 + MeshPart.MaxTriangles - 1) / MeshPart.MaxTriangles, merged.Parts.Count);
+        float Far(int t) => Enumerable.Range(3 * t, 3).Max(v => Vector3.Distance(merged.Positions[v], eye));
+        float lastFar = 0;
+        foreach (var part in merged.Parts)
+        {
+            Assert.InRange(part.TriangleCount, 1, MeshPart.MaxTriangles);
+            // Neighbours: a part spans a piece of the ground (a strip of 4 x 10 cells is 10.8 round),
+            // not a band at one distance from the eye across its whole width (over 20).
+            Assert.True(part.Radius < 14, $"radius {part.Radius}");
+            var tris = Enumerable.Range(part.FirstTriangle, part.TriangleCount).ToArray();
+            foreach (int t in tris)
+            for (int v = 0; v < 3; v++)
+                Assert.True(Vector3.Distance(merged.Positions[3 * t + v], part.Centre) <= part.Radius + 1e-4f);
+            Assert.Equal(tris.Select(Far).Order(), tris.Select(Far));
+            Assert.True(Far(tris[^1]) >= lastFar);
+            lastFar = Far(tris[^1]);
+        }
+    }
 }

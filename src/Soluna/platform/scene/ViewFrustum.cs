@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Soluna.Platform;
+
+/// <summary>What a camera can see: the pyramid of its view between the near and far planes.</summary>
+public readonly struct ViewFrustum
+{
+    readonly Vector3 mEye, mForward, mRight, mUp;
+    readonly float mNear, mFar;
+    // The side planes' normals in view space (x right, y up, z forward), pointing out of the view.
+    readonly Vector2 mSide, mTop;
+
+    public ViewFrustum(in CameraView view, float aspect)
+    {
+        mEye = view.Position;
+        mForward = Vector3.Normalize(view.Target - view.Position);
+        mRight = Vector3.Normalize(Vector3.Cross(mForward, view.Up));
+        mUp = Vector3.Cross(mRight, mForward);
+        mNear = view.Near; mFar = view.Far;
+        float tanY = MathF.Tan(view.FovY * MathF.PI / 360), tanX = tanY * aspect;
+        // A plane through the eye at angle a from the view's axis has the normal (cos a, -sin a).
+        mTop = Vector2.Normalize(new Vector2(1, -tanY));
+        mSide = Vector2.Normalize(new Vector2(1, -tanX));
+    }
+
+    /// <summary>False only when the sphere lies wholly outside the view.</summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
+        var d = centre - mEye;
+        float z = Vector3.Dot(d, mForward);
+        if (z + radius < mNear || z - radius > mFar) return false;
+        float x = MathF.Abs(Vector3.Dot(d, mRight)), y = MathF.Abs(Vector3.Dot(d, mUp));
+        return x * mSide.X + z * mSide.Y <= radius && y * mTop.X + z * mTop.Y <= radius;
+    }
+}
