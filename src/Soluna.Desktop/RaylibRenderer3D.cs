@@ -273,9 +273,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
     {
         OpaqueDone();
         EndMeshes();
-        var fwd = Vector3.Normalize(mView.Target - mView.Position);
-        var right = Vector3.Normalize(Vector3.Cross(fwd, mView.Up));
-        var up = Vector3.Cross(right, fwd);
+        Vector3 fwd = mFrustum.Forward, right = mFrustum.Right, up = mFrustum.Up;
         float pixelsPerUnit = Height / 2f / MathF.Tan(mView.FovY * MathF.PI / 360);
         mSpriteRuns.Plan(billboards, mView.Position, right, up, fwd, pixelsPerUnit, mView.Near);
         Rlgl.DrawRenderBatchActive();

@@ -55,8 +55,11 @@ public static class StaticBatch
         }
         var groups = new List<int[]>();
         Split(Enumerable.Range(0, count).ToArray(), centres, groups);
-        foreach (var g in groups) Array.Sort(g, (a, b) => far[a].CompareTo(far[b]));
-        if (eye != null) groups.Sort((a, b) => far[a[^1]].CompareTo(far[b[^1]]));
+        if (eye != null)
+        {
+            foreach (var g in groups) Array.Sort(g, (a, b) => far[a].CompareTo(far[b]));
+            groups.Sort((a, b) => far[a[^1]].CompareTo(far[b[^1]]));
+        }
 
         var positions = new Vector3[p.Length];
         var colors = new byte[mesh.Colors.Length];

@@ -5,17 +5,22 @@ namespace Soluna.Platform;
 /// <summary>What a camera can see: the pyramid of its view between the near and far planes.</summary>
 public readonly struct ViewFrustum
 {
-    readonly Vector3 mEye, mForward, mRight, mUp;
+    readonly Vector3 mEye;
     readonly float mNear, mFar;
     // The side planes' normals in view space (x right, y up, z forward), pointing out of the view.
     readonly Vector2 mSide, mTop;
 
+    /// <summary>The view's axes in scene space, each of unit length.</summary>
+    public Vector3 Forward { get; }
+    public Vector3 Right { get; }
+    public Vector3 Up { get; }
+
     public ViewFrustum(in CameraView view, float aspect)
     {
         mEye = view.Position;
-        mForward = Vector3.Normalize(view.Target - view.Position);
-        mRight = Vector3.Normalize(Vector3.Cross(mForward, view.Up));
-        mUp = Vector3.Cross(mRight, mForward);
+        Forward = Vector3.Normalize(view.Target - view.Position);
+        Right = Vector3.Normalize(Vector3.Cross(Forward, view.Up));
+        Up = Vector3.Cross(Right, Forward);
         mNear = view.Near; mFar = view.Far;
         float tanY = MathF.Tan(view.FovY * MathF.PI / 360), tanX = tanY * aspect;
         // A plane through the eye at angle a from the view's axis has the normal (cos a, -sin a).
@@ -27,9 +32,9 @@ public readonly struct ViewFrustum
     public bool MayShow(Vector3 centre, float radius)
     {
         var d = centre - mEye;
-        float z = Vector3.Dot(d, mForward);
+        float z = Vector3.Dot(d, Forward);
         if (z + radius < mNear || z - radius > mFar) return false;
-        float x = MathF.Abs(Vector3.Dot(d, mRight)), y = MathF.Abs(Vector3.Dot(d, mUp));
+        float x = MathF.Abs(Vector3.Dot(d, Right)), y = MathF.Abs(Vector3.Dot(d, Up));
         return x * mSide.X + z * mSide.Y <= radius && y * mTop.X + z * mTop.Y <= radius;
     }
 }
