@@ -215,6 +215,6 @@ public class ScoringActionTests
         for (int i = 0; i < 5; i++) rig.Beat(true);
         Assert.Equal(1, fire.currentScore);
         var flames = rig.Scene.FindDeep("Flames")!.GetComponent<ParticleEmitter>()!;
-        Assert.Equal(60f / 75, flames.emissionRate, 3);
+        Assert.Equal(36f / 75, flames.emissionRate, 3);
     }
 }

@@ -72,7 +72,8 @@ public static class MistTempleScene
         right.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI);
         SceneSounds.Add(left, "door_open", false, 0.7f, false);
 
-        var mist = k.Emitter(k.Root, "mist", new Vector3(0, 0.8f, -1), new Vector3(12, 0.5f, 8), 3, 2.8f, 10, k.Hex("#E8ECF2").WithAlpha(0.3f), k.Hex("#E0E4EA").WithAlpha(0),
+        // Few, fuller puffs: each is a big soft sprite that software GL shades pixel by pixel.
+        var mist = k.Emitter(k.Root, "mist", new Vector3(0, 0.8f, -1), new Vector3(12, 0.5f, 8), 2, 2.8f, 10, k.Hex("#E8ECF2").WithAlpha(0.36f), k.Hex("#E0E4EA").WithAlpha(0),
             new Vector3(0.15f, 0.02f, 0), new Vector3(0.1f, 0.02f, 0.1f), wander: 0.4f, max: 30);
         mist.endSizeFactor = 1.3f;
         k.Emitter(k.Root, "dust", new Vector3(0, 3.5f, -5.5f), new Vector3(1.8f, 2.2f, 0.6f), 5, 0.1f, 5, k.Hex("#FFE8B0"), k.Hex("#FFD890").WithAlpha(0),

@@ -52,7 +52,7 @@ public static class NightHearthScene
         var fire = k.Empty(k.Root, "fire", new Vector3(0, 0.3f, -3.3f));
         var flames = new List<ParticleEmitter>
         {
-            k.Emitter(fire, "Flames", Vector3.Zero, new Vector3(0.45f, 0.05f, 0.2f), 60, 0.9f, 1.0f, k.Hex("#FFD27A"), k.Hex("#FF5A1F").WithAlpha(0), new Vector3(0, 1.1f, 0), new Vector3(0.15f, 0.3f, 0.1f), ParticleSprite.Flame, max: 70),
+            k.Emitter(fire, "Flames", Vector3.Zero, new Vector3(0.45f, 0.05f, 0.2f), 36, 0.9f, 1.0f, k.Hex("#FFD27A"), k.Hex("#FF5A1F").WithAlpha(0), new Vector3(0, 1.1f, 0), new Vector3(0.15f, 0.3f, 0.1f), ParticleSprite.Flame, max: 70),
             k.Emitter(fire, "Sparks", new Vector3(0, 0.4f, 0), new Vector3(0.4f, 0.1f, 0.2f), 12, 0.1f, 2.4f, k.Hex("#FFE8A0"), k.Hex("#FF8A3A").WithAlpha(0), new Vector3(0, 1.1f, 0.1f), new Vector3(0.3f, 0.4f, 0.2f), wander: 0.15f, max: 30),
             k.Emitter(fire, "Glow", new Vector3(0, 0.5f, 0), Vector3.Zero, 2, 2.6f, 1.6f, k.Hex("#FF9A4A").WithAlpha(0.3f), k.Hex("#FF7A2A").WithAlpha(0), Vector3.Zero, Vector3.Zero, max: 8),
         };

@@ -116,7 +116,11 @@ public sealed class SceneKit
     }
 
     /// <summary>A flame of three parts: the "Flames" body, sparks and a soft glow.</summary>
-    public GameObject Fire(GameObject parent, string name, Vector3 position, float scale, out List<ParticleEmitter> emitters, int flameRate = 26)
+    /// <remarks>
+    /// Fourteen flames a second keep a full fire: every flame more is another layer of shading on
+    /// the same few tiles of the screen, which software GL works through on one of its threads.
+    /// </remarks>
+    public GameObject Fire(GameObject parent, string name, Vector3 position, float scale, out List<ParticleEmitter> emitters, int flameRate = 14)
     {
         var go = Empty(parent, name, position);
         emitters = new List<ParticleEmitter>
