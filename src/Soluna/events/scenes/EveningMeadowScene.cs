@@ -58,7 +58,7 @@ public static class EveningMeadowScene
             for (int l = 0; l < 3; l++)
                 s.Cylinder(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(l * 2.1f) * Matrix4x4.CreateTranslation(at + new Vector3(0.35f, 0.08f, 0)), 0.08f, 0.08f, 0.7f, 5, k.Hex("#5A3E2C"));
             for (int r = 0; r < 6; r++)
-                k.Rock(s, at + new Vector3(MathF.Cos(r * 1.05f) * 0.55f, 0, MathF.Sin(r * 1.05f) * 0.55f), 0.14f, k.Hex("#7A7480"), 100 + r, 0.7f);
+                k.Pebble(s, at + new Vector3(MathF.Cos(r * 1.05f) * 0.55f, 0, MathF.Sin(r * 1.05f) * 0.55f), 0.14f, k.Hex("#7A7480"), 100 + r, 0.7f);
             var fire = k.Fire(k.Root, "fire" + (i + 1), at + new Vector3(0, 0.1f, 0), 1, out _);
             SceneSounds.Add(fire, "fire_loop", true, 0.35f, false);
             // Unlit until the butterflies have gathered.

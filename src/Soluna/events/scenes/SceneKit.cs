@@ -174,6 +174,12 @@ public sealed class SceneKit
         b.Sphere(Matrix4x4.CreateScale(1, flatten, 1) * MeshBuilder.At(at, seed * 37), size, 3, 6, color, 0.25f, seed);
     }
 
+    /// <summary>A stone a few pixels wide on screen, where a rock's facets would not show: two five-sided pyramids base to base.</summary>
+    public void Pebble(MeshBuilder b, Vector3 at, float size, Color color, int seed, float flatten = 0.6f)
+    {
+        b.Sphere(Matrix4x4.CreateScale(1, flatten, 1) * MeshBuilder.At(at, seed * 37), size, 2, 5, color, 0.25f, seed);
+    }
+
     public void Grass(MeshBuilder b, Vector3 centre, float radius, int tufts, Color color, int seed, Func<float, float, float>? height = null)
     {
         var r = new Random(seed);
