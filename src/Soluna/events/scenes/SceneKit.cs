@@ -120,12 +120,12 @@ public sealed class SceneKit
     /// Fourteen flames a second keep a full fire: every flame more is another layer of shading on
     /// the same few tiles of the screen, which software GL works through on one of its threads.
     /// </remarks>
-    public GameObject Fire(GameObject parent, string name, Vector3 position, float scale, out List<ParticleEmitter> emitters, int flameRate = 14)
+    public GameObject Fire(GameObject parent, string name, Vector3 position, float scale, out List<ParticleEmitter> emitters)
     {
         var go = Empty(parent, name, position);
         emitters = new List<ParticleEmitter>
         {
-            Emitter(go, "Flames", Vector3.Zero, new Vector3(0.25f, 0.05f, 0.25f) * scale, flameRate, 0.9f * scale, 0.9f, Hex("#FFD27A"), Hex("#FF5A1F").WithAlpha(0),
+            Emitter(go, "Flames", Vector3.Zero, new Vector3(0.25f, 0.05f, 0.25f) * scale, 14, 0.9f * scale, 0.9f, Hex("#FFD27A"), Hex("#FF5A1F").WithAlpha(0),
                 new Vector3(0, 1.2f, 0) * scale, new Vector3(0.12f, 0.3f, 0.12f) * scale, ParticleSprite.Flame, max: 40),
             Emitter(go, "Sparks", new Vector3(0, 0.4f, 0) * scale, new Vector3(0.2f, 0.1f, 0.2f) * scale, 5, 0.12f * scale, 2.2f, Hex("#FFE8A0"), Hex("#FF8A3A").WithAlpha(0),
                 new Vector3(0, 1.1f, 0) * scale, new Vector3(0.4f, 0.4f, 0.4f) * scale, wander: 0.15f, max: 14),
