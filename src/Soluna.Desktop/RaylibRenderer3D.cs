@@ -110,6 +110,9 @@ public sealed partial class RaylibRenderer : IRenderer3D
     Matrix4x4 mViewMatrix, mProjection;
     bool mMeshProgramOn;
     int mOpaqueTriangles;
+    // Opaque triangles sent to the driver in this view so far, and in the last one.
+    int mOpaqueSent, mLastOpaqueSent;
+    bool mRasterStarted, mOpaquePass;
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
@@ -152,6 +155,9 @@ public sealed partial class RaylibRenderer : IRenderer3D
         mFog = fog;
         mCalls = 0; mTris = 0;
         mOpaqueTriangles = 0;
+        mLastOpaqueSent = mOpaqueSent;
+        mOpaqueSent = 0;
+        mRasterStarted = false;
         var bg = ToRaylib(view.Background);
         GlCalls.Clear(bg, depth: true);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -203,6 +209,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         if (blended) Rlgl.DisableBackfaceCulling();
         else Rlgl.DisableColorBlend();
         Rlgl.EnableVertexArray(rm.VaoId);
+        mOpaquePass = pass == MeshPass.Opaque;
         if (mesh.Parts.Count > 0) DrawParts(mesh, world);
         else DrawRange(0, rm.VertexCount);
         if (blended) Rlgl.EnableBackfaceCulling();
@@ -232,20 +239,38 @@ public sealed partial class RaylibRenderer : IRenderer3D
             DrawVertexArray(first, n);
             mCalls++;
             mTris += n / 3;
+            if (mOpaquePass) HalfOpaqueSent(n / 3);
         }
     }
 
     /// <summary>
-    /// Hands the opaque meshes, most of a scene's pixels, to the driver at once: software GL then
-    /// rasterises them on its other threads while this one sets up the sky, sprites and overlay.
-    /// Waking those threads costs this one a fifth of a millisecond, and once woken they compete
-    /// with it for the cores, so a scene of few opaque triangles (the hearth's room) is faster
-    /// without the early start.
+    /// Starts the rasteriser early once half as many opaque triangles as in the last view are
+    /// sent: those, drawn nearest first, hold most of the pixels, and the driver's other threads
+    /// draw them while this one sets up the other half. A fixed count instead was too early for
+    /// the scenes of many triangles, whose frames this thread's own work bounds.
+    /// </summary>
+    void HalfOpaqueSent(int triangles)
+    {
+        mOpaqueSent += triangles;
+        if (!mRasterStarted && mLastOpaqueSent >= EarlyRasterTriangles && 2 * mOpaqueSent >= mLastOpaqueSent)
+        {
+            GlCalls.Flush();
+            mRasterStarted = true;
+        }
+    }
+
+    /// <summary>
+    /// Hands the opaque meshes, most of a scene's pixels, to the driver before the sky, sprites
+    /// and overlay, unless that started half-way already: software GL then rasterises them on its
+    /// other threads while this one sets up the rest. Waking those threads costs this one a fifth
+    /// of a millisecond, and once woken they compete with it for the cores, so a scene of few
+    /// opaque triangles (the hearth's room) is faster without the early start.
     /// </summary>
     void OpaqueDone()
     {
-        if (mOpaqueTriangles >= EarlyRasterTriangles) GlCalls.Flush();
+        if (!mRasterStarted && mOpaqueTriangles >= EarlyRasterTriangles) GlCalls.Flush();
         mOpaqueTriangles = 0;
+        mOpaquePass = false;
     }
 
     const int EarlyRasterTriangles = 600;
