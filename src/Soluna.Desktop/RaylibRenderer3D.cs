@@ -112,7 +112,9 @@ public sealed partial class RaylibRenderer : IRenderer3D
     int mOpaqueTriangles;
     // Opaque triangles sent to the driver in this view so far, and in the last one.
     int mOpaqueSent, mLastOpaqueSent;
-    bool mRasterStarted, mOpaquePass;
+    bool mRasterStarted;
+    // Whether the mesh being drawn is opaque; set by each draw of a mesh.
+    bool mOpaquePass;
     TextureId mAtlas;
     uint mAtlasGl;
     CameraView mView;
@@ -270,7 +272,6 @@ public sealed partial class RaylibRenderer : IRenderer3D
     {
         if (!mRasterStarted && mOpaqueTriangles >= EarlyRasterTriangles) GlCalls.Flush();
         mOpaqueTriangles = 0;
-        mOpaquePass = false;
     }
 
     const int EarlyRasterTriangles = 600;

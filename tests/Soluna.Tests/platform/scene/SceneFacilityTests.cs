@@ -260,6 +260,7 @@ public class SceneFacilityTests
         Assert.Equal(-22, merged.Positions[0].Z, 3);
         Assert.False(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.gameObject.name == "floor").enabled);
     }
+
     [Fact]
     public void BigSceneryIsSplitIntoCompactPartsNearestFirstKeepingEveryTriangleOnce()
     {
