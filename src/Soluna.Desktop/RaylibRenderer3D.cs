@@ -93,8 +93,11 @@ public sealed partial class RaylibRenderer : IRenderer3D
         }
         """;
 
-    /// <summary>From this size on screen a sprite is drawn as its outline.</summary>
-    const float OutlinedPixels = 48;
+    /// <summary>
+    /// From these sizes on screen a glow or flame is drawn as its outline. A flame's outline cuts
+    /// less off its quad than a glow's and costs as many triangles, so it pays only when larger.
+    /// </summary>
+    const float OutlinedGlowPixels = 48, OutlinedFlamePixels = 100;
     static readonly Vector2[] sSquare = SpriteOutline.Square();
     // Beyond the octagon around the glow's disc it is fainter than at the disc's edge.
     static readonly Vector2[] sGlowOutline = SpriteOutline.Disc(8);
@@ -301,7 +304,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         EndMeshes();
         Vector3 fwd = mFrustum.Forward, right = mFrustum.Right, up = mFrustum.Up;
         float pixelsPerUnit = Height / 2f / MathF.Tan(mView.FovY * MathF.PI / 360);
-        mSpriteRuns.Plan(billboards, mView.Position, right, up, fwd, pixelsPerUnit, mView.Near);
+        mSpriteRuns.Plan(billboards, mFrustum, mView.Position, pixelsPerUnit, mView.Near);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawRun(billboards, mSpriteRuns.Glows, SpriteBatch.Glow, right, up, fwd, pixelsPerUnit);
@@ -388,12 +391,13 @@ public sealed partial class RaylibRenderer : IRenderer3D
 
     /// <summary>
     /// A big glow or flame is drawn as the polygon around what shows of it, a small sprite as its
-    /// square: the corners cut off cost more triangles than they save in pixels below this size.
+    /// square: the corners cut off cost more triangles than they save in pixels below those sizes.
     /// </summary>
     ReadOnlySpan<Vector2> OutlineOf(in Billboard b, Vector3 fwd, float pixelsPerUnit)
     {
         float depth = Vector3.Dot(b.Position - mView.Position, fwd);
-        bool big = depth <= mView.Near || b.Size * pixelsPerUnit >= OutlinedPixels * depth;
+        float outlined = b.Sprite == ParticleSprite.Flame ? OutlinedFlamePixels : OutlinedGlowPixels;
+        bool big = depth <= mView.Near || b.Size * pixelsPerUnit >= outlined * depth;
         if (!big) return sSquare;
         return b.Sprite switch
         {

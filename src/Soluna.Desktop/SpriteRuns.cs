@@ -8,7 +8,8 @@ namespace Soluna.Desktop;
 /// (too soft for their order among the others to show), then flames and pictures alternating.
 /// A sprite joins the last draw of its kind when nothing of the other kind drawn after that one
 /// overlaps it on the screen, so a butterfly behind a fire stays behind its flames while the
-/// rest of the scene still needs only a draw or two.
+/// rest of the scene still needs only a draw or two. Sprites wholly out of view are left out:
+/// software GL would still set up their triangles.
 /// </summary>
 public sealed class SpriteRuns
 {
@@ -23,8 +24,9 @@ public sealed class SpriteRuns
     public List<int> Run(int i) => mRuns[i];
     public bool IsFlames(int i) => mRunIsFlames[i];
 
-    public void Plan(ReadOnlySpan<Billboard> sprites, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, float pixelsPerUnit, float near)
+    public void Plan(ReadOnlySpan<Billboard> sprites, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, float near)
     {
+        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
         Glows.Clear();
         for (int i = 0; i < Count; i++) mRuns[i].Clear();
         Count = 0;
@@ -32,6 +34,7 @@ public sealed class SpriteRuns
         for (int i = 0; i < sprites.Length; i++)
         {
             var b = sprites[i];
+            if (!view.MayShow(b.Position, Reach * b.Size)) continue;
             if (b.Sprite == ParticleSprite.Glow) { Glows.Add(i); continue; }
             var d = b.Position - eye;
             float depth = Vector3.Dot(d, forward);
@@ -47,6 +50,9 @@ public sealed class SpriteRuns
             mRuns[into].Add(i);
         }
     }
+
+    /// <summary>How far from its centre, in sizes, a sprite's quad reaches at most: a turned square's half diagonal.</summary>
+    const float Reach = 0.71f;
 
     bool Overlaps(int i, List<int> run)
     {

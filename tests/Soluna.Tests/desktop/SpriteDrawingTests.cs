@@ -100,11 +100,15 @@ public class SpriteDrawingTests
         return twice / 2;
     }
 
-    // A camera at the origin looking down -Z; 100 pixels per unit at a depth of one.
-    static SpriteRuns Plan(params Billboard[] farToNear)
+    // A camera at the origin looking down -Z, square and wide enough to see everything in front of it; 100 pixels per unit at a depth of one.
+    static readonly ViewFrustum sWide = new(new CameraView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 170, 0.1f, 400, Color.black), 1);
+
+    static SpriteRuns Plan(params Billboard[] farToNear) => Plan(sWide, farToNear);
+
+    static SpriteRuns Plan(in ViewFrustum view, params Billboard[] farToNear)
     {
         var runs = new SpriteRuns();
-        runs.Plan(farToNear, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 100, 0.1f);
+        runs.Plan(farToNear, view, Vector3.Zero, 100, 0.1f);
         return runs;
     }
 
@@ -131,12 +135,29 @@ public class SpriteDrawingTests
     [Fact]
     public void ASpriteAtTheCameraOverlapsEverything()
     {
-        var r = Plan(At(0, -10, ParticleSprite.Flame), At(40, 0.05f, ParticleSprite.Leaf), At(0, -0.05f, ParticleSprite.Flame));
+        var r = Plan(At(0, -10, ParticleSprite.Flame), At(0.3f, 0.05f, ParticleSprite.Leaf), At(0, -0.05f, ParticleSprite.Flame));
         Assert.Equal(new List<List<int>> { new() { 0 }, new() { 1 }, new() { 2 } }, Runs(r));
 
         // Planned again, the draws of the last frame are gone.
-        r.Plan(new[] { At(0, -10, ParticleSprite.Leaf), At(0, -9, ParticleSprite.Butterfly) }, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 100, 0.1f);
+        r.Plan(new[] { At(0, -10, ParticleSprite.Leaf), At(0, -9, ParticleSprite.Butterfly) }, sWide, Vector3.Zero, 100, 0.1f);
         Assert.Equal(new List<List<int>> { new() { 0, 1 } }, Runs(r));
         Assert.Empty(r.Glows);
+    }
+
+    [Fact]
+    public void OnlySpritesWhollyOutOfViewAreLeftOut()
+    {
+        // 90° across: at a depth of 10 the view's edge is 10 to the side. A sprite of size 1 reaches 0.71 beyond its centre when turned.
+        var view = new ViewFrustum(new CameraView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 90, 0.1f, 400, Color.black), 1);
+        var r = Plan(view,
+            At(11.5f, -10, ParticleSprite.Butterfly), // wholly beyond the right edge
+            At(10.5f, -10, ParticleSprite.Leaf),     // its centre beyond the edge, a corner within
+            At(-11.5f, -10, ParticleSprite.Flame),    // wholly beyond the left edge
+            At(0, 2, ParticleSprite.Glow),           // behind the camera
+            At(0, -1, ParticleSprite.Glow),
+            At(0, -500, ParticleSprite.Butterfly));  // beyond the far plane
+
+        Assert.Equal(new List<int> { 4 }, r.Glows);
+        Assert.Equal(new List<List<int>> { new() { 1 } }, Runs(r));
     }
 }
