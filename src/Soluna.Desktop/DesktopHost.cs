@@ -117,7 +117,6 @@ public sealed partial class DesktopHost
         if (!mOptions.VirtualTime) engine.Clock = TimeProvider.System;
         // The window is open (see Run); the pacer times the frames and, in real time, paces them.
         var pacer = mPacer;
-        var builtInCapture = new BuiltInCapture(Directory.GetCurrentDirectory());
 
         var presenter = WindowPresenter.ForCurrentWindow();
         var renderer = new RaylibRenderer { CacheLayers = true };
@@ -163,11 +162,12 @@ public sealed partial class DesktopHost
                 SensorSetup.Attach(vemo, mOptions.SensorSetup);
             }
 
-            bool focusSeen = false, focused = true, minimised = false, f12Held = false;
+            bool focusSeen = false, focused = true, minimised = false, f12Held = false, last = false;
             long frames = 0;
-            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            // One step of the game: the window's size and focus, the engine's frame, and the pictures
+            // asked for of what it shows. False when a clip frame could not be written.
+            bool Step()
             {
-                pacer.BeginFrame();
                 UpdateScreenSize(engine);
 
                 // Some window systems never focus a window (a bare virtual display); only report a
@@ -192,26 +192,40 @@ public sealed partial class DesktopHost
                 host.Tick(dt);
 
                 frames++;
-                bool last = mOptions.Frames > 0 && frames >= mOptions.Frames;
-                if (mOptions.ClipDir != null && !SaveClipFrame(host, renderer, frames, stderr)) { exitCode = 1; break; }
+                last = mOptions.Frames > 0 && frames >= mOptions.Frames;
+                if (mOptions.ClipDir != null && !SaveClipFrame(host, renderer, frames, stderr)) { exitCode = 1; return false; }
                 if (last && mOptions.Screenshot != null && !SaveScreenshot(host, renderer, mOptions.Screenshot, stderr)) exitCode = 1;
                 // F12: a picture of the window and the texts on it, for reporting what one saw. The
                 // frame has already used up its key presses, so the held key is watched for its edge.
                 bool f12 = engine.Input.GetKey(Key.F12);
                 if (f12 && !f12Held) SaveScreenshot(host, renderer, ScreenshotName(engine.App.DataPath, DateTime.Now), stderr);
                 f12Held = f12;
+                return true;
+            }
 
+            bool running = Step();
+            while (running && !Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            {
+                pacer.BeginFrame();
                 Raylib.BeginDrawing();
                 DrawFrame(host, renderer);
+                bool lastDrawn = last;
+                // Software GL draws the frame on its own threads until it is shown; the next step of
+                // the game runs meanwhile, with the input that has come in up to now.
+                Rlgl.DrawRenderBatchActive();
+                GlCalls.Flush();
+                if (!lastDrawn)
+                {
+                    Raylib.PollInputEvents();
+                    running = Step();
+                }
                 pacer.WorkDone();
-                bool libraryCapture = Raylib.IsKeyPressed(KeyboardKey.F12);
-                renderer.BackBufferKept = presenter.EndDrawing();
-                if (libraryCapture) builtInCapture.Discard();
+                renderer.BackBufferKept = presenter.Present();
                 pacer.EndFrame();
 
                 if (mOptions.FrameStats && (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyDown(KeyboardKey.LeftControl) && Raylib.IsKeyPressed(KeyboardKey.M))))
                     stdout.WriteLine($"stretch in scene {engine.Scenes.ActiveScene.name}: {pacer.TakeStretch()}");
-                if (last) break;
+                if (lastDrawn) break;
             }
             var (cached, rebuilt, recorded) = renderer.LayerStats;
             var (atlasBytes, atlases) = renderer.FontAtlases();
@@ -265,7 +279,8 @@ public sealed partial class DesktopHost
             Soluna.Platform.Color.white with { a = 0.6f });
         renderer.EndFrame();
         pacer.WorkDone();
-        renderer.BackBufferKept = presenter.EndDrawing();
+        renderer.BackBufferKept = presenter.Present();
+        Raylib.PollInputEvents();
         pacer.EndFrame();
     }
 

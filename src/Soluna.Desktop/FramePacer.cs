@@ -45,7 +45,7 @@ public sealed class FramePacer
     /// <summary>The draw calls are issued; what follows is the swap.</summary>
     public void WorkDone() => mWorkMs = mClock.Elapsed.TotalMilliseconds - mFrameStart;
 
-    /// <summary>After EndDrawing: records the frame and, unless uncapped, waits out the rest of its 1/60 s.</summary>
+    /// <summary>After the frame is shown: records it and, unless uncapped, waits out the rest of its 1/60 s.</summary>
     public void EndFrame()
     {
         double now = mClock.Elapsed.TotalMilliseconds;

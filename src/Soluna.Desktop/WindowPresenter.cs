@@ -24,21 +24,20 @@ sealed unsafe class WindowPresenter
     int mWidth, mHeight;
 
     /// <summary>
-    /// Ends the frame begun with BeginDrawing: shows it and reads the input that came meanwhile.
+    /// Ends the frame begun with BeginDrawing by showing it; the input is read by the caller.
     /// Returns whether the back buffer still holds the frame. After the window changed size it
     /// does not: the driver only takes up a new size at a swap, so that frame is swapped.
     /// </summary>
-    public bool EndDrawing()
+    public bool Present()
     {
-        if (mCopy == null) { Raylib.EndDrawing(); return false; }
         Rlgl.DrawRenderBatchActive();
+        if (mCopy == null) { Raylib.SwapScreenBuffer(); return false; }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         bool resized = w != mWidth || h != mHeight;
         mWidth = w;
         mHeight = h;
         if (resized) Raylib.SwapScreenBuffer();
         else mCopy(mDisplay, mDrawable, 0, 0, w, h);
-        Raylib.PollInputEvents();
         return !resized;
     }
 
