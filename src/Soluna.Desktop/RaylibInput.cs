@@ -24,13 +24,19 @@ public sealed class RaylibInput : IInputSource
         input.SetClipboard = text => Raylib.SetClipboardText(text);
     }
 
+    readonly HashSet<KeyboardKey> mTapped = new();
+
     public void Feed(Input input)
     {
+        // A key pressed and let go again since the last frame (a quick tap while frames are slow)
+        // is no longer down, but the window library queued its press: it counts as down for a frame.
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed()) mTapped.Add((KeyboardKey)k);
         foreach (var (key, rl) in sKeys)
         {
-            if (Raylib.IsKeyDown(rl)) input.PressKey(key);
+            if (Raylib.IsKeyDown(rl) || mTapped.Contains(rl)) input.PressKey(key);
             else input.ReleaseKey(key);
         }
+        mTapped.Clear();
 
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c >= 0x20 && c != 0x7F && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
