@@ -100,7 +100,8 @@ public class SpriteDrawingTests
         return twice / 2;
     }
 
-    // A camera at the origin looking down -Z, square and wide enough to see everything in front of it; 100 pixels per unit at a depth of one.
+    // A camera at the origin looking down -Z, wide enough to see almost everything in front of it;
+    // 100 pixels per unit at a depth of one.
     static readonly ViewFrustum sWide = new(new CameraView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 170, 0.1f, 400, Color.black), 1);
 
     static SpriteRuns Plan(params Billboard[] farToNear) => Plan(sWide, farToNear);
@@ -150,12 +151,12 @@ public class SpriteDrawingTests
         // 90° across: at a depth of 10 the view's edge is 10 to the side. A sprite of size 1 reaches 0.71 beyond its centre when turned.
         var view = new ViewFrustum(new CameraView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 90, 0.1f, 400, Color.black), 1);
         var r = Plan(view,
-            At(11.5f, -10, ParticleSprite.Butterfly), // wholly beyond the right edge
-            At(10.5f, -10, ParticleSprite.Leaf),     // its centre beyond the edge, a corner within
-            At(-11.5f, -10, ParticleSprite.Flame),    // wholly beyond the left edge
-            At(0, 2, ParticleSprite.Glow),           // behind the camera
+            At(11.5f, -10, ParticleSprite.Butterfly),  // wholly beyond the right edge
+            At(10.5f, -10, ParticleSprite.Leaf),       // its centre beyond the edge, a corner within
+            At(-11.5f, -10, ParticleSprite.Flame),     // wholly beyond the left edge
+            At(0, 2, ParticleSprite.Glow),             // behind the camera
             At(0, -1, ParticleSprite.Glow),
-            At(0, -500, ParticleSprite.Butterfly));  // beyond the far plane
+            At(0, -500, ParticleSprite.Butterfly));    // beyond the far plane
 
         Assert.Equal(new List<int> { 4 }, r.Glows);
         Assert.Equal(new List<List<int>> { new() { 1 } }, Runs(r));
