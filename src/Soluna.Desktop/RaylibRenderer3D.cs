@@ -273,8 +273,9 @@ public sealed partial class RaylibRenderer : IRenderer3D
     /// </summary>
     void OpaqueDone()
     {
-        if (!mRasterStarted && mOpaqueTriangles >= EarlyRasterTriangles) GlCalls.Flush();
-        mOpaqueTriangles = 0;
+        if (mRasterStarted || mOpaqueTriangles < EarlyRasterTriangles) return;
+        GlCalls.Flush();
+        mRasterStarted = true;
     }
 
     const int EarlyRasterTriangles = 600;

@@ -38,10 +38,9 @@ public sealed class SpriteRuns
             if (b.Sprite == ParticleSprite.Glow) { Glows.Add(i); continue; }
             var d = b.Position - eye;
             float depth = Vector3.Dot(d, forward);
-            // A picture turns and a flame is taller than wide: a circle round either is under 0.75 of its size.
             mScreen[i] = depth <= near
                 ? new Vector3(0, 0, float.PositiveInfinity)
-                : new Vector3(Vector3.Dot(d, right), Vector3.Dot(d, up), 0.75f * b.Size) * (pixelsPerUnit / depth);
+                : new Vector3(Vector3.Dot(d, right), Vector3.Dot(d, up), Reach * b.Size) * (pixelsPerUnit / depth);
             bool flame = b.Sprite == ParticleSprite.Flame;
             int into;
             if (Count > 0 && mRunIsFlames[Count - 1] == flame) into = Count - 1;
@@ -51,8 +50,11 @@ public sealed class SpriteRuns
         }
     }
 
-    /// <summary>How far from its centre, in sizes, a sprite's quad reaches at most: a turned square's half diagonal.</summary>
-    const float Reach = 0.71f;
+    /// <summary>
+    /// How far from its centre, in sizes, a sprite reaches at most: a picture turns and a flame is
+    /// taller than wide, and a circle round either is under 0.75 of its size.
+    /// </summary>
+    const float Reach = 0.75f;
 
     bool Overlaps(int i, List<int> run)
     {

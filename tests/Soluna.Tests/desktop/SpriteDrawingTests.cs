@@ -148,7 +148,7 @@ public class SpriteDrawingTests
     [Fact]
     public void OnlySpritesWhollyOutOfViewAreLeftOut()
     {
-        // 90° across: at a depth of 10 the view's edge is 10 to the side. A sprite of size 1 reaches 0.71 beyond its centre when turned.
+        // 90° across: at a depth of 10 the view's edge is 10 to the side. A sprite of size 1 reaches up to 0.75 beyond its centre.
         var view = new ViewFrustum(new CameraView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 90, 0.1f, 400, Color.black), 1);
         var r = Plan(view,
             At(11.5f, -10, ParticleSprite.Butterfly),  // wholly beyond the right edge
