@@ -101,7 +101,14 @@ public sealed partial class RaylibRenderer : IRenderer3D
     static readonly Vector2[] sSquare = SpriteOutline.Square();
     // Beyond the octagon around the glow's disc it is fainter than at the disc's edge.
     static readonly Vector2[] sGlowOutline = SpriteOutline.Disc(8);
-    static readonly Vector2[] sFlameOutline = SpriteOutline.Of(ParticleAtlas.Picture(ParticleSprite.Flame, AtlasCell), AtlasCell, 0, AtlasCell, 8);
+    static readonly Vector2[] sFlameOutline = OutlineOfPicture(ParticleSprite.Flame, 8);
+    // A small picture's square cut to the box around what shows of it: as few triangles, fewer
+    // pixels (a flame fills three quarters of its width).
+    static readonly Vector2[] sFlameBox = OutlineOfPicture(ParticleSprite.Flame, 4), sLeafBox = OutlineOfPicture(ParticleSprite.Leaf, 4),
+        sButterflyBox = OutlineOfPicture(ParticleSprite.Butterfly, 4);
+
+    static Vector2[] OutlineOfPicture(ParticleSprite sprite, int sides) =>
+        SpriteOutline.Of(ParticleAtlas.Picture(sprite, AtlasCell), AtlasCell, 0, AtlasCell, sides);
     const int AtlasCell = 64;
 
     readonly Dictionary<int, Mesh> mMeshes = new();
@@ -391,19 +398,20 @@ public sealed partial class RaylibRenderer : IRenderer3D
     }
 
     /// <summary>
-    /// A big glow or flame is drawn as the polygon around what shows of it, a small sprite as its
-    /// square: the corners cut off cost more triangles than they save in pixels below those sizes.
+    /// A big glow or flame is drawn as the polygon around what shows of it, a small sprite as the
+    /// box around it: the corners cut off cost more triangles than they save in pixels below those sizes.
     /// </summary>
     ReadOnlySpan<Vector2> OutlineOf(in Billboard b, Vector3 fwd, float pixelsPerUnit)
     {
         float depth = Vector3.Dot(b.Position - mView.Position, fwd);
         float outlined = b.Sprite == ParticleSprite.Flame ? OutlinedFlamePixels : OutlinedGlowPixels;
         bool big = depth <= mView.Near || b.Size * pixelsPerUnit >= outlined * depth;
-        if (!big) return sSquare;
         return b.Sprite switch
         {
-            ParticleSprite.Glow => sGlowOutline,
-            ParticleSprite.Flame => sFlameOutline,
+            ParticleSprite.Glow => big ? sGlowOutline : sSquare,
+            ParticleSprite.Flame => big ? sFlameOutline : sFlameBox,
+            ParticleSprite.Leaf => sLeafBox,
+            ParticleSprite.Butterfly => sButterflyBox,
             _ => sSquare,
         };
     }

@@ -10,13 +10,18 @@ public class SpriteDrawingTests
     const int Cell = 64;
 
     [Theory]
-    [InlineData(ParticleSprite.Flame)]
-    [InlineData(ParticleSprite.Leaf)]
-    [InlineData(ParticleSprite.Butterfly)]
-    public void AnOutlineHoldsEveryVisibleTexelOfItsPictureAndLessThanTheCell(ParticleSprite sprite)
+    [InlineData(ParticleSprite.Flame, 8)]
+    [InlineData(ParticleSprite.Leaf, 8)]
+    [InlineData(ParticleSprite.Butterfly, 8)]
+    [InlineData(ParticleSprite.Flame, 4)]
+    [InlineData(ParticleSprite.Leaf, 4)]
+    [InlineData(ParticleSprite.Butterfly, 4)]
+    public void AnOutlineHoldsEveryVisibleTexelOfItsPictureAndLessThanTheCell(ParticleSprite sprite, int sides)
     {
         var px = ParticleAtlas.Picture(sprite, Cell);
-        var outline = SpriteOutline.Of(px, Cell, 0, Cell, 8);
+        var outline = SpriteOutline.Of(px, Cell, 0, Cell, sides);
+        // Four sides make the box around the picture: one quad, as the whole square.
+        if (sides == 4) Assert.Equal(4, outline.Length);
 
         for (int y = 0; y < Cell; y++)
         for (int x = 0; x < Cell; x++)
