@@ -117,15 +117,16 @@ public sealed class SceneKit
 
     /// <summary>A flame of three parts: the "Flames" body, sparks and a soft glow.</summary>
     /// <remarks>
-    /// Fourteen flames a second keep a full fire: every flame more is another layer of shading on
-    /// the same few tiles of the screen, which software GL works through on one of its threads.
+    /// Ten flames a second keep a full fire as far off as the meadow's: every flame more is another
+    /// layer of shading on the same few tiles of the screen, which software GL works through on one
+    /// of its threads (fourteen cost the meadow's finale a fifteenth of its frame).
     /// </remarks>
     public GameObject Fire(GameObject parent, string name, Vector3 position, float scale, out List<ParticleEmitter> emitters)
     {
         var go = Empty(parent, name, position);
         emitters = new List<ParticleEmitter>
         {
-            Emitter(go, "Flames", Vector3.Zero, new Vector3(0.25f, 0.05f, 0.25f) * scale, 14, 0.9f * scale, 0.9f, Hex("#FFD27A"), Hex("#FF5A1F").WithAlpha(0),
+            Emitter(go, "Flames", Vector3.Zero, new Vector3(0.25f, 0.05f, 0.25f) * scale, 10, 0.9f * scale, 0.9f, Hex("#FFD27A"), Hex("#FF5A1F").WithAlpha(0),
                 new Vector3(0, 1.2f, 0) * scale, new Vector3(0.12f, 0.3f, 0.12f) * scale, ParticleSprite.Flame, max: 40),
             Emitter(go, "Sparks", new Vector3(0, 0.4f, 0) * scale, new Vector3(0.2f, 0.1f, 0.2f) * scale, 5, 0.12f * scale, 2.2f, Hex("#FFE8A0"), Hex("#FF8A3A").WithAlpha(0),
                 new Vector3(0, 1.1f, 0) * scale, new Vector3(0.4f, 0.4f, 0.4f) * scale, wander: 0.15f, max: 14),
