@@ -201,8 +201,8 @@ public sealed partial class RaylibRenderer : IRenderer3D
     public unsafe void DrawMesh(Mesh3D mesh, in Matrix4x4 world, PColor tint, MeshPass pass, bool ignoreFog)
     {
         var rm = Upload(mesh);
-        if (pass != MeshPass.Opaque) OpaqueDone();
-        else mOpaqueTriangles += mesh.TriangleCount;
+        if (pass == MeshPass.Opaque) mOpaqueTriangles += mesh.TriangleCount;
+        else if (pass != MeshPass.OpenSky) OpaqueDone();
         if (!mMeshProgramOn)
         {
             Rlgl.DrawRenderBatchActive();
@@ -217,6 +217,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         Rlgl.SetUniformMatrix(mLocModel, model);
         Rlgl.SetUniformMatrix(mLocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, mViewMatrix), mProjection));
         bool blended = pass == MeshPass.Transparent;
+        if (pass == MeshPass.OpenSky) Rlgl.DisableDepthTest();
         if (pass != MeshPass.Opaque) Rlgl.DisableDepthMask();
         if (blended) Rlgl.DisableBackfaceCulling();
         else Rlgl.DisableColorBlend();
@@ -227,6 +228,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         if (blended) Rlgl.EnableBackfaceCulling();
         else Rlgl.EnableColorBlend();
         if (pass != MeshPass.Opaque) Rlgl.EnableDepthMask();
+        if (pass == MeshPass.OpenSky) Rlgl.EnableDepthTest();
     }
 
     // Software GL takes time over every triangle sent, even one it then finds out of view.

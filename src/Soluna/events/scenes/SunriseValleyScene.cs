@@ -13,7 +13,7 @@ public static class SunriseValleyScene
         k.Ambient = 0.6f; k.Diffuse = 0.5f;
         var fog = k.Hex("#E8B8A8");
         var (holder, cam) = k.Camera(new Vector3(0, 2.2f, 14), new Vector3(0, 3, -4), 55, fog, 0.012f, fog);
-        k.Sky(k.Hex("#6E9AD8"), k.Hex("#FFC8A0"), k.Hex("#E8B8B0"), k.Hex("#FFF0C0"));
+        k.Sky(k.Hex("#6E9AD8"), k.Hex("#FFC8A0"), k.Hex("#E8B8B0"), k.Hex("#FFF0C0")).open = true;
         k.Glow(k.Root, "sun", new Vector3(-40, 18, -200), 70, k.Hex("#FFE8B0").WithAlpha(0.75f));
 
         var s = k.Scenery;

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Soluna.Platform;
 
 /// <summary>
-/// Draws every live camera's view of the 3D objects: opaque meshes, then the sky, then blended
-/// meshes far to near, then every sprite in one call. Cameras draw in order of depth.
+/// Draws every live camera's view of the 3D objects: an open sky, opaque meshes, then any other
+/// sky, then blended meshes far to near, then every sprite in one call. Cameras draw in order of depth.
 /// </summary>
 public static class SceneDrawing3D
 {
@@ -56,15 +56,9 @@ public static class SceneDrawing3D
         {
             var view = cam.View;
             r.BeginScene(view, RenderSettings.Current);
+            DrawSkies(r, view.Position, open: true);
             foreach (var m in sOpaque) r.DrawMesh(m.mesh!, m.transform.WorldMatrix, m.material.Tint, MeshPass.Opaque, m.material.IgnoreFog);
-            foreach (var s in sSkies)
-            {
-                float exposure = s.material.HasFloat(SkyDome.Exposure) ? s.material.GetFloat(SkyDome.Exposure) : 1;
-                var t = s.material.Tint;
-                var f = s.floor;
-                var tint = new Color(MathF.Max(f.r, t.r * exposure), MathF.Max(f.g, t.g * exposure), MathF.Max(f.b, t.b * exposure), t.a);
-                r.DrawMesh(s.mesh!, Matrix4x4.CreateTranslation(view.Position), tint, MeshPass.Sky, true);
-            }
+            DrawSkies(r, view.Position, open: false);
             SortFarToNear(CollectionsMarshal.AsSpan(sBlended), view.Position, static m => m.transform.worldPosition);
             foreach (var m in sBlended) r.DrawMesh(m.mesh!, m.transform.WorldMatrix, m.material.Tint, MeshPass.Transparent, m.material.IgnoreFog);
             sBillboards.Clear();
@@ -79,6 +73,19 @@ public static class SceneDrawing3D
             r.EndScene();
         }
         finally { cam.RaisePostRender(); }
+    }
+
+    static void DrawSkies(IRenderer3D r, Vector3 eye, bool open)
+    {
+        foreach (var s in sSkies)
+        {
+            if (s.open != open) continue;
+            float exposure = s.material.HasFloat(SkyDome.Exposure) ? s.material.GetFloat(SkyDome.Exposure) : 1;
+            var t = s.material.Tint;
+            var f = s.floor;
+            var tint = new Color(MathF.Max(f.r, t.r * exposure), MathF.Max(f.g, t.g * exposure), MathF.Max(f.b, t.b * exposure), t.a);
+            r.DrawMesh(s.mesh!, Matrix4x4.CreateTranslation(eye), tint, open ? MeshPass.OpenSky : MeshPass.Sky, true);
+        }
     }
 
     static readonly Comparison<SceneCamera> sByDepth = (a, b) => a.depth.CompareTo(b.depth);

@@ -179,6 +179,13 @@ public class SceneFacilityTests
         Assert.Equal(1, rec.BillboardCalls);
         Assert.InRange(rec.Billboards.Count, 25, 35);
         Assert.Equal(4, rec.DrawCalls);
+
+        // An open sky comes before everything else, with the same tint.
+        sky.open = true;
+        var first = new RecordingRenderer3D();
+        Assert.True(SceneDrawing3D.Draw(engine, first));
+        Assert.Equal(new[] { MeshPass.OpenSky, MeshPass.Opaque, MeshPass.Transparent }, first.Meshes.Select(m => m.Pass));
+        Assert.Equal(0.5f, first.Meshes[0].Tint.r, 3);
     }
 
     [Fact]
