@@ -10,11 +10,12 @@ namespace Soluna.Desktop;
 /// setting up of its shaders. Meshes are uploaded once and kept by id and drawn with one program
 /// kept on; light and fog are mixed into the vertex colour, so a pixel only passes its colour
 /// on; opaque meshes and the sky are drawn without blending (reading back the window cost a
-/// sixth of their time); the sky comes after the opaque meshes without writing depth. Sprites
-/// go out far to near in three batches: soft glows (the big ones: mist, spray, halos), then
-/// flames, both shaded from their coordinates at about half the cost of sampling a picture;
-/// then leaves and butterflies from one atlas. Big glows and flames are drawn as the polygon
-/// around what shows of them, a glow only as far out as its opacity can show (GlowReach).
+/// sixth of their time); the sky comes after the opaque meshes without writing depth (an open
+/// sky before them, untested). Sprites go out far to near in three batches: soft glows (the big
+/// ones: mist, spray, halos), then flames, both shaded from their coordinates at about half the
+/// cost of sampling a picture; then leaves and butterflies from one atlas. Big glows and flames
+/// are drawn as the polygon around what shows of them, small pictures as the box around it, a
+/// glow only as far out as its opacity can show (GlowReach).
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer3D
 {
