@@ -315,7 +315,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         EndMeshes();
         Vector3 fwd = mFrustum.Forward, right = mFrustum.Right, up = mFrustum.Up;
         float pixelsPerUnit = Height / 2f / MathF.Tan(mView.FovY * MathF.PI / 360);
-        mSpriteRuns.Plan(billboards, mFrustum, mView.Position, pixelsPerUnit, mView.Near);
+        mSpriteRuns.Plan(billboards, mFrustum, pixelsPerUnit);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawRun(billboards, mSpriteRuns.Glows, SpriteBatch.Glow, right, up, fwd, pixelsPerUnit);

@@ -24,9 +24,10 @@ public sealed class SpriteRuns
     public List<int> Run(int i) => mRuns[i];
     public bool IsFlames(int i) => mRunIsFlames[i];
 
-    public void Plan(ReadOnlySpan<Billboard> sprites, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, float near)
+    public void Plan(ReadOnlySpan<Billboard> sprites, in ViewFrustum view, float pixelsPerUnit)
     {
-        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        Vector3 eye = view.Eye, right = view.Right, up = view.Up, forward = view.Forward;
+        float near = view.Near;
         Glows.Clear();
         for (int i = 0; i < Count; i++) mRuns[i].Clear();
         Count = 0;

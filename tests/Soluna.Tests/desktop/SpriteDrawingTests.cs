@@ -114,7 +114,7 @@ public class SpriteDrawingTests
     static SpriteRuns Plan(in ViewFrustum view, params Billboard[] farToNear)
     {
         var runs = new SpriteRuns();
-        runs.Plan(farToNear, view, Vector3.Zero, 100, 0.1f);
+        runs.Plan(farToNear, view, 100);
         return runs;
     }
 
@@ -145,7 +145,7 @@ public class SpriteDrawingTests
         Assert.Equal(new List<List<int>> { new() { 0 }, new() { 1 }, new() { 2 } }, Runs(r));
 
         // Planned again, the draws of the last frame are gone.
-        r.Plan(new[] { At(0, -10, ParticleSprite.Leaf), At(0, -9, ParticleSprite.Butterfly) }, sWide, Vector3.Zero, 100, 0.1f);
+        r.Plan(new[] { At(0, -10, ParticleSprite.Leaf), At(0, -9, ParticleSprite.Butterfly) }, sWide, 100);
         Assert.Equal(new List<List<int>> { new() { 0, 1 } }, Runs(r));
         Assert.Empty(r.Glows);
     }
