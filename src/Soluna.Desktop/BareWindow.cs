@@ -13,7 +13,7 @@ static class BareWindow
     public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (!GameWindow.Open(options, stderr)) return 1;
-        var pacer = new FramePacer(options.VirtualTime);
+        var pacer = new FramePacer(options.VirtualTime, record: options.FrameStats);
         pacer.WindowOpened();
         var renderer = new RaylibRenderer { CacheLayers = true };
         try

@@ -59,7 +59,7 @@ public sealed partial class DesktopHost
         // The window opens while the configuration, the log and the backend are got ready beside it.
         var preparing = Task.Run(() => Prepare(args, options, stdout, stderr));
         bool open = GameWindow.Open(options, stderr);
-        var pacer = new FramePacer(uncapped: options.VirtualTime);
+        var pacer = new FramePacer(uncapped: options.VirtualTime, record: options.FrameStats);
         if (open) pacer.WindowOpened();
         var backend = preparing.GetAwaiter().GetResult();
         try

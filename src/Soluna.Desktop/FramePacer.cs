@@ -11,12 +11,16 @@ public sealed class FramePacer
 {
     const double FrameMs = 1000.0 / 60.0;
 
-    readonly bool mUncapped;
+    readonly bool mUncapped, mRecord;
     readonly Stopwatch mClock = Stopwatch.StartNew();
     double mFrameStart = double.NaN, mLastFrameStart = double.NaN, mWorkMs, mDeadline = double.NaN;
-    long mFrames;
+    long mFrames, mAllocatedAtStart;
 
-    public FramePacer(bool uncapped) { mUncapped = uncapped; }
+    /// <summary>
+    /// With <paramref name="record"/> every frame's figures are kept for the summaries; without, none
+    /// are, as a session of hours would otherwise keep a growing list of them.
+    /// </summary>
+    public FramePacer(bool uncapped, bool record) { mUncapped = uncapped; mRecord = record; }
 
     public FrameStats Stats { get; } = new();
     FrameStats mStretch = new();
@@ -37,7 +41,11 @@ public sealed class FramePacer
         Stats.WindowReadyMs = FrameStats.SinceProcessStart();
     }
 
-    public void BeginFrame() => mFrameStart = mClock.Elapsed.TotalMilliseconds;
+    public void BeginFrame()
+    {
+        mFrameStart = mClock.Elapsed.TotalMilliseconds;
+        mAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Seconds from the start of the last frame to the start of this one (0 for the first).</summary>
     public float SinceLastFrame => double.IsNaN(mLastFrameStart) ? 0 : (float)((mFrameStart - mLastFrameStart) / 1000);
@@ -49,10 +57,14 @@ public sealed class FramePacer
     public void EndFrame()
     {
         double now = mClock.Elapsed.TotalMilliseconds;
-        if (++mFrames == 1) Stats.FirstFrameMs = FrameStats.SinceProcessStart();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - mAllocatedAtStart;
+        if (++mFrames == 1 && mRecord) Stats.FirstFrameMs = FrameStats.SinceProcessStart();
         double interval = double.IsNaN(mLastFrameStart) ? 0 : mFrameStart - mLastFrameStart;
-        Stats.Add(interval, mWorkMs, now - mFrameStart);
-        mStretch.Add(interval, mWorkMs, now - mFrameStart);
+        if (mRecord)
+        {
+            Stats.Add(interval, mWorkMs, now - mFrameStart, allocated);
+            mStretch.Add(interval, mWorkMs, now - mFrameStart, allocated);
+        }
         mLastFrameStart = mFrameStart;
         if (mUncapped) return;
         // Frames keep to a fixed beat, so the loop's own overhead does not add up; a late frame starts a new beat.
