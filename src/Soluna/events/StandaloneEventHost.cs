@@ -58,10 +58,13 @@ public sealed class StandaloneEventHost : Component, IEventHost, IDrawable
         r.FillRoundedRect(new RectF(24, 20, 250, 78), 16, glass);
         r.FillRoundedRect(new RectF(w - 274, 20, 250, 78), 16, glass);
         r.DrawText(HudFont, "RESONANCE", new Vector2(44, 30), 16, Color.white.WithAlpha(0.7f));
-        // The numbers change a few times a second at most; their texts are made only then.
-        if (coherence != mShownCoherence || mCoherenceText == null) { mShownCoherence = coherence; mCoherenceText = $"{coherence * 100:0}%"; }
+        // The shown numbers change a few times a second at most; their texts are made only then
+        // (the smoothed rate itself moves every frame).
+        float percent = MathF.Round(coherence * 100, MidpointRounding.AwayFromZero);
+        if (percent != mShownCoherence || mCoherenceText == null) { mShownCoherence = percent; mCoherenceText = $"{coherence * 100:0}%"; }
         float bpm = data?.CurrentSmoothedHeartRate ?? 0;
-        if (bpm != mShownBpm || mBpmText == null) { mShownBpm = bpm; mBpmText = $"{bpm:0}"; }
+        float shownBpm = MathF.Round(bpm, MidpointRounding.AwayFromZero);
+        if (shownBpm != mShownBpm || mBpmText == null) { mShownBpm = shownBpm; mBpmText = $"{bpm:0}"; }
         int second = (int)SessionElapsed;
         if (second != mShownSecond || mTimeText == null) { mShownSecond = second; mTimeText = $"{second / 60}:{second % 60:00}"; }
         r.DrawText(HudFont, mCoherenceText, new Vector2(44, 52), 32, Color.white);

@@ -179,6 +179,8 @@ public sealed class VemoTWO : IDisposable
         mMessageSent = true;
     }
 
+    readonly byte[] mReadBuffer = new byte[VemoUsbReportParser.ReportSize];
+
     public void CheckConnected()
     {
         var device = mVEMO2;
@@ -187,14 +189,17 @@ public sealed class VemoTWO : IDisposable
             OnConnectFailed?.Invoke();
             return;
         }
-        var buffer = new byte[VemoUsbReportParser.ReportSize];
-        int n = RecieveRaw(device, buffer);
+        // Polled every frame and mostly empty: read into a kept buffer, and give a report that came
+        // its own copy, zeros past its end as a fresh buffer has.
+        Array.Clear(mReadBuffer);
+        int n = RecieveRaw(device, mReadBuffer);
         if (n == -1)
         {
             DeviceLost(device);
             return;
         }
         if (n <= 0) return;
+        var buffer = (byte[])mReadBuffer.Clone();
 
         var engine = VemoEngine.Instance;
         engine?.DeviceConnected(true);

@@ -32,6 +32,29 @@ public class StateMachineAndAudioTests
     }
 
     [Fact]
+    public void AFrameRunsTheActionsItBeganWithAndStopsWhenTheStateIsLeft()
+    {
+        var engine = Engine.Reset();
+        var log = new List<string>();
+        var fsm = new GameObject("fsm").AddComponent<StateMachine>();
+        var busy = fsm.AddState("Busy");
+        int runs = 0;
+        busy.Add(new DelegateAction(null, () =>
+        {
+            log.Add("A");
+            if (runs++ == 0) busy.Add(new DelegateAction(null, () => { log.Add("D"); return false; }));
+            return false;
+        }));
+        busy.Add(new DelegateAction(null, () => { log.Add("B"); if (runs == 3) fsm.GoTo("Calm"); return false; }));
+        busy.Add(new DelegateAction(null, () => { log.Add("C"); return false; }));
+        fsm.AddState("Calm").Add(new DelegateAction(null, () => { log.Add("calm"); return false; }));
+        fsm.GoTo("Busy");
+        for (int i = 0; i < 4; i++) engine.Tick(0.02f);
+        // D, added in the first frame, runs from the second; leaving the state in the third ends its frame there.
+        Assert.Equal(new[] { "A", "B", "C", "A", "B", "C", "D", "A", "B", "calm" }, log);
+    }
+
+    [Fact]
     public void SilentSourcesKeepTimeLoopAndHoldForTheListener()
     {
         var engine = Engine.Reset();

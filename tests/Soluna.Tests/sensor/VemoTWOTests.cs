@@ -147,6 +147,25 @@ public class VemoTWOTests
         f.Usb.Disconnect();
     }
 
+    [Fact]
+    public void AShortReportAfterALongOneCarriesNothingOfIt()
+    {
+        using var f = new Fixture();
+        var dev = f.AddVemo2();
+        f.Connect();
+        var raw = new List<string>();
+        f.Usb.OnDataRecieved += (_, _, _, _, longString) => raw.Add(longString);
+        dev.QueueReport(Hex("50-07-00-00-04-00-03-00-04"));
+        f.Usb.CheckConnected();
+        dev.QueueReport(Hex("50-03-00-00-03"));
+        f.Usb.CheckConnected();
+        Assert.Equal(4, raw.Count);
+        // The second report's bytes, then zeros to the report's end, as the device sent them.
+        Assert.StartsWith(ByteText.Of(Hex("50-03-00-00-03-00-00-00-00-00")), raw[^1]);
+        Assert.Equal(ByteText.Of(new byte[VemoUsbReportParser.ReportSize]).Length, raw[^1].Length);
+        f.Usb.Disconnect();
+    }
+
     [Theory]
     [InlineData("50-02-00", false, 0)]
     [InlineData("50-03-00-00-04", true, 1)]

@@ -187,9 +187,14 @@ public sealed class SimulatedBleCentral : IBleCentral
             Later(0, () => { if (l.Up) onData(p.Address, characteristic, value); });
     }
 
+    readonly List<SimulatedPeripheral> mTicking = new();
+
     void Step()
     {
-        foreach (var p in mPeripherals.ToArray()) p.Tick?.Invoke(p, (float)Now);
+        // A copy, as a tick may add a peripheral; kept, as this runs every frame.
+        mTicking.Clear();
+        mTicking.AddRange(mPeripherals);
+        foreach (var p in mTicking) p.Tick?.Invoke(p, (float)Now);
 
         if (mScanServices != null && RadioPowered && Now >= mScanStart + FindDelay && mOnFound != null)
         {

@@ -22,11 +22,13 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.TrimStart('#');
+        // Read in place: pages make their colours while they draw.
+        var h = hex.AsSpan().TrimStart('#');
         if (h.Length != 6 && h.Length != 8) throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour");
-        byte P(int i) => byte.Parse(h.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new(P(0) / 255f, P(2) / 255f, P(4) / 255f, h.Length == 8 ? P(6) / 255f : 1f);
+        return new(Channel(h, 0) / 255f, Channel(h, 2) / 255f, Channel(h, 4) / 255f, h.Length == 8 ? Channel(h, 6) / 255f : 1f);
     }
+
+    static byte Channel(ReadOnlySpan<char> hex, int at) => byte.Parse(hex.Slice(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>A colour from its 8-bit channels, as <see cref="ToBytes"/> gives them.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a) => new(r / 255f, g / 255f, b / 255f, a / 255f);

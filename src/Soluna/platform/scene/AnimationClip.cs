@@ -9,7 +9,21 @@ public sealed class AnimationClip
 
     public AnimationClip(string name, bool loop = false) { Name = name; Loop = loop; }
 
-    public float Length => Curves.Count == 0 ? 0 : Curves.Max(c => c.Keys.Count == 0 ? 0 : c.Keys[^1].Time);
+    public float Length
+    {
+        get
+        {
+            // A loop, as every animator reads this every frame.
+            float length = 0;
+            for (int i = 0; i < Curves.Count; i++)
+            {
+                var keys = Curves[i].Keys;
+                float end = keys.Count == 0 ? 0 : keys[^1].Time;
+                length = i == 0 ? end : MathF.Max(length, end);
+            }
+            return length;
+        }
+    }
 
     public AnimationCurve3D Curve(string path)
     {

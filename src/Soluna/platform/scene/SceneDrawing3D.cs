@@ -21,7 +21,9 @@ public static class SceneDrawing3D
     public static bool Draw(Engine engine, IRenderer3D renderer)
     {
         sCameras.Clear(); sOpaque.Clear(); sBlended.Clear(); sSkies.Clear(); sEmitters.Clear(); sSprites.Clear();
-        foreach (var root in engine.Roots) Collect(root);
+        // By index: a frame's drawing must not allocate.
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         if (sCameras.Count == 0) return false;
         sCameras.Sort(sByDepth);
         for (int i = 0; i < sCameras.Count; i++) DrawCamera(sCameras[i], renderer, engine.Time);

@@ -50,12 +50,24 @@ public sealed class StateMachine : Component
     {
         var s = ActiveState;
         if (s == null) return;
-        foreach (var a in s.Actions.ToArray())
+        // The actions as they stand when the frame begins, as one may add to or leave the state;
+        // copied into a kept array, as this runs every frame.
+        int n = s.Actions.Count;
+        if (mUpdating.Length < n) mUpdating = new StateAction[n];
+        s.Actions.CopyTo(mUpdating);
+        try
         {
-            if (ActiveState != s) return;
-            if (!a.Finished) a.OnUpdate();
+            for (int i = 0; i < n; i++)
+            {
+                if (ActiveState != s) return;
+                var a = mUpdating[i];
+                if (!a.Finished) a.OnUpdate();
+            }
         }
+        finally { Array.Clear(mUpdating, 0, n); }
     }
+
+    StateAction[] mUpdating = [];
 
     /// <summary>Sends a named event; answers whether it moved the machine.</summary>
     public bool SendEvent(string eventName)

@@ -44,12 +44,12 @@ public sealed class SimulatedVemo2
     }
 
     /// <summary>
-    /// The beats completed since the last call, as interval counts of 1/1024 s. The heart
-    /// starts beating at the first call; a sensor reporting no pulse returns none.
+    /// Adds the beats completed since the last call to <paramref name="beats"/>, as interval counts
+    /// of 1/1024 s. The heart starts beating at the first call; a sensor reporting no pulse adds none.
+    /// Called every frame, so it fills the caller's list instead of making one.
     /// </summary>
-    public List<int> TakeBeats()
+    public void TakeBeats(List<int> beats)
     {
-        var beats = new List<int>();
         double now = mClock();
         if (double.IsNaN(mStart))
         {
@@ -63,6 +63,5 @@ public sealed class SimulatedVemo2
             mNextInterval = mHeart.NextBeat();
             mNextBeatAt += mNextInterval;
         }
-        return beats;
     }
 }

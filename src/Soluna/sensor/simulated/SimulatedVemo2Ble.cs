@@ -14,6 +14,7 @@ public sealed class SimulatedVemo2Ble
 
     readonly SimulatedVemo2 mSensor;
     float mLastNoPulse = float.NegativeInfinity;
+    readonly List<int> mBeats = new();
 
     public SimulatedPeripheral Peripheral { get; }
 
@@ -39,15 +40,16 @@ public sealed class SimulatedVemo2Ble
         else if (!away && !Peripheral.PoweredOn) Peripheral.SwitchOn();
         if (!Peripheral.PoweredOn) return;
 
+        mBeats.Clear();
+        mSensor.TakeBeats(mBeats);
         if (mSensor.Options.NoPulse)
         {
-            mSensor.TakeBeats();
             if (now - mLastNoPulse < 1f) return;
             mLastNoPulse = now;
             Peripheral.Notify(VemoBluetoothDAO.HeartRateMeasurement, new byte[] { 0x10, 0x00 });
             return;
         }
-        foreach (int v in mSensor.TakeBeats())
+        foreach (int v in mBeats)
         {
             int hb = (int)Math.Clamp(Math.Round(60.0 * 1024.0 / v), 1, 255);
             Peripheral.Notify(VemoBluetoothDAO.HeartRateMeasurement, new byte[] { 0x10, (byte)hb, (byte)(v & 0xFF), (byte)(v >> 8) });

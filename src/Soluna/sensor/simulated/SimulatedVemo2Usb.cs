@@ -81,7 +81,7 @@ public sealed class SimulatedVemo2Usb
                 return StatusReport();
             }
             float now = mSensor.Now;
-            mPending.AddRange(mSensor.TakeBeats());
+            mSensor.TakeBeats(mPending);
             if (now - mLastReport < 1f) return null;
             if (mSensor.Options.NoPulse)
             {
