@@ -105,6 +105,35 @@ public class RuntimeTests
         Assert.Equal(new[] { 0.25f, 0.5f, 1.5f }, w.Marks);
     }
 
+    sealed class Juggler : Component
+    {
+        public readonly List<string> Log = new();
+        public Routine? Second;
+        public IEnumerator Steps(string name, int count, Action<int>? atStep = null)
+        {
+            for (int i = 0; ; i++)
+            {
+                Log.Add($"{name}{i}");
+                atStep?.Invoke(i);
+                if (i + 1 == count) yield break;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedOrStoppedByAnotherTakeEffectAsTheyWould()
+    {
+        var engine = Engine.Reset();
+        var j = new GameObject("j").AddComponent<Juggler>();
+        engine.Tick(0.1f);
+        // In its second step the first routine stops the second and starts a third.
+        j.StartCoroutine(j.Steps("a", 3, i => { if (i == 1) { j.StopCoroutine(j.Second); j.StartCoroutine(j.Steps("c", 2)); } }));
+        j.Second = j.StartCoroutine(j.Steps("b", 5));
+        for (int i = 0; i < 4; i++) engine.Tick(0.1f);
+        Assert.Equal(new[] { "a0", "b0", "a1", "c0", "a2", "c1" }, j.Log);
+    }
+
     [Fact]
     public void DispatcherRunsPostedWorkOnTheNextFrame()
     {

@@ -142,13 +142,25 @@ public abstract class Component
 
     internal void StepRoutines()
     {
-        if (mRoutines.Count == 0) return;
+        int n = mRoutines.Count;
+        if (n == 0) return;
         double now = gameObject.Engine.TimeAsDouble;
-        foreach (var r in mRoutines.ToArray())
+        // The routines as the frame finds them (one may start or stop others), copied into an
+        // array kept for the next frame rather than a new one each frame.
+        if (mStepping == null || mStepping.Length < n) mStepping = new Routine[n];
+        mRoutines.CopyTo(mStepping);
+        try
         {
-            if (r.StartFrame == gameObject.Engine.FrameCount) continue;
-            r.Step(now);
-            if (r.Done) mRoutines.Remove(r);
+            for (int i = 0; i < n; i++)
+            {
+                var r = mStepping[i];
+                if (r.StartFrame == gameObject.Engine.FrameCount) continue;
+                r.Step(now);
+                if (r.Done) mRoutines.Remove(r);
+            }
         }
+        finally { Array.Clear(mStepping, 0, n); }
     }
+
+    Routine[]? mStepping;
 }
