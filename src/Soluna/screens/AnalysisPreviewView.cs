@@ -36,6 +36,12 @@ public sealed class AnalysisPreviewView : Component, IDrawable
     FontId mRegular, mBold, mItalic;
     float mScale = 1, mLeft, mTop;
     float mGraphLow = 60, mGraphHigh = 90;
+    // The shown numbers' texts, kept while they read the same.
+    readonly NumberText mHeartRateText = new("0"), mSmoothedText = new("0.0", " bpm"), mAverageText = new("0.0", " bpm"),
+        mCycleText = new("0.0", " s"), mResonanceText = new("0", "%"), mHrvText = new("0.00"), mAverageResonanceText = new("0", "%");
+    (float Min, float Max) mTargetOf;
+    string? mTargetText;
+    readonly Dictionary<float, string> mGridLabels = new();
 
     VemoEngine? mSensor;
     int mBeats;
@@ -103,9 +109,9 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         DrawHeader(r, m);
         DrawHeartCard(r, m);
         DrawCycleCard(r, m, new RectF(600, 112, 300, 160));
-        DrawRatioCard(r, "RESONANCE", Percent(m.Resonance), m.Resonance, Lavender, "coherence of recent cycles", new RectF(924, 112, 300, 160));
-        DrawRatioCard(r, "HRV", m.Hrv.ToString("0.00", Inv), m.Hrv, Teal, "heart-rate variability", new RectF(600, 296, 300, 160));
-        DrawRatioCard(r, "AVERAGE RESONANCE", Percent(m.AverageResonance), m.AverageResonance, Lavender, "over this session", new RectF(924, 296, 300, 160));
+        DrawRatioCard(r, "RESONANCE", mResonanceText.Of(m.Resonance * 100), m.Resonance, Lavender, "coherence of recent cycles", new RectF(924, 112, 300, 160));
+        DrawRatioCard(r, "HRV", mHrvText.Of(m.Hrv), m.Hrv, Teal, "heart-rate variability", new RectF(600, 296, 300, 160));
+        DrawRatioCard(r, "AVERAGE RESONANCE", mAverageResonanceText.Of(m.AverageResonance * 100), m.AverageResonance, Lavender, "over this session", new RectF(924, 296, 300, 160));
         DrawGraph(r, new RectF(56, 480, 1168, 270 + graphGrow));
     }
 
@@ -131,7 +137,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         CardBack(r, card);
         Label(r, mBold, "HEART RATE", card.x + 32, card.y + 28, 14, Muted);
 
-        string bpm = m.HasBeats ? m.HeartRate.ToString("0", Inv) : "--";
+        string bpm = m.HasBeats ? mHeartRateText.Of(m.HeartRate) : "--";
         Label(r, mBold, bpm, card.x + 28, card.y + 58, 120, Text);
         float bw = Width(r, mBold, bpm, 120);
         Label(r, mRegular, "bpm", card.x + 28 + bw + 12, card.y + 130, 28, Muted);
@@ -140,15 +146,15 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         r.FillCircle(dot, (7 + 7 * pulse) * mScale, Heart.WithAlpha(0.18f * pulse));
         r.FillCircle(dot, 6 * mScale, Heart.WithAlpha(0.35f + 0.65f * pulse));
 
-        var (arrow, way, colour) = m.Rising ? ("↑", "rising", Heart) : ("↓", "easing", Teal);
-        var chip = new RectF(card.x + 32, card.y + 208, Width(r, mRegular, $"{arrow}  {way}", 16) + 32, 32);
+        var (way, colour) = m.Rising ? ("↑  rising", Heart) : ("↓  easing", Teal);
+        var chip = new RectF(card.x + 32, card.y + 208, Width(r, mRegular, way, 16) + 32, 32);
         r.FillRoundedRect(R(chip), 16 * mScale, colour.WithAlpha(0.14f));
-        Label(r, mRegular, $"{arrow}  {way}", chip.x + 16, chip.y + 7, 16, colour);
+        Label(r, mRegular, way, chip.x + 16, chip.y + 7, 16, colour);
 
         DrawBreathOrb(r, m, new Vector2(card.x + 400, card.y + 138));
 
-        SmallStat(r, "smoothed", m.HasBeats ? $"{m.SmoothedHeartRate.ToString("0.0", Inv)} bpm" : "--", card.x + 32, card.y + 262);
-        SmallStat(r, "recent average", m.HasBeats ? $"{m.AverageHeartRate.ToString("0.0", Inv)} bpm" : "--", card.x + 272, card.y + 262);
+        SmallStat(r, "smoothed", m.HasBeats ? mSmoothedText.Of(m.SmoothedHeartRate) : "--", card.x + 32, card.y + 262);
+        SmallStat(r, "recent average", m.HasBeats ? mAverageText.Of(m.AverageHeartRate) : "--", card.x + 272, card.y + 262);
     }
 
     /// <summary>A soft circle that swells and settles at the target breathing pace.</summary>
@@ -174,15 +180,19 @@ public sealed class AnalysisPreviewView : Component, IDrawable
     {
         CardBack(r, card);
         Label(r, mBold, "BREATHING CYCLE", card.x + 24, card.y + 22, 14, Muted);
-        string value = m.BreathingCycle > 0 ? $"{m.BreathingCycle.ToString("0.0", Inv)} s" : "--";
+        string value = m.BreathingCycle > 0 ? mCycleText.Of(m.BreathingCycle) : "--";
         Label(r, mBold, value, card.x + 24, card.y + 46, 44, Text);
 
-        string range = $"{m.MinCycle.ToString("0.#", Inv)}–{m.MaxCycle.ToString("0.#", Inv)} s";
+        if (mTargetText == null || m.MinCycle != mTargetOf.Min || m.MaxCycle != mTargetOf.Max)
+        {
+            mTargetOf = (m.MinCycle, m.MaxCycle);
+            mTargetText = $"target {m.MinCycle.ToString("0.#", Inv)}–{m.MaxCycle.ToString("0.#", Inv)} s";
+        }
         var (verdict, colour) = m.CycleInRange ? ("in range", Teal) : ("out of range", Amber);
         var chip = new RectF(card.x + 24, card.y + 110, Width(r, mRegular, verdict, 14) + 26, 26);
         r.FillRoundedRect(R(chip), 13 * mScale, colour.WithAlpha(0.16f));
         Label(r, mRegular, verdict, chip.x + 13, chip.y + 5, 14, colour);
-        Label(r, mRegular, $"target {range}", chip.xMax + 12, chip.y + 5, 14, Muted);
+        Label(r, mRegular, mTargetText, chip.xMax + 12, chip.y + 5, 14, Muted);
     }
 
     void DrawRatioCard(IRenderer r, string title, string value, float ratio, Color accent, string note, RectF card)
@@ -211,7 +221,7 @@ public sealed class AnalysisPreviewView : Component, IDrawable
         {
             float y = Y(g);
             r.DrawLine(P(plot.x, y), P(plot.xMax, y), 1 * mScale, Faint);
-            string t = g.ToString("0", Inv);
+            if (!mGridLabels.TryGetValue(g, out var t)) mGridLabels[g] = t = g.ToString("0", Inv);
             Label(r, mRegular, t, plot.x - 14 - Width(r, mRegular, t, 13), y - 8, 13, Muted);
         }
 
@@ -268,6 +278,4 @@ public sealed class AnalysisPreviewView : Component, IDrawable
 
     Vector2 P(float x, float y) => new(mLeft + x * mScale, mTop + y * mScale);
     RectF R(RectF ref_) => new(mLeft + ref_.x * mScale, mTop + ref_.y * mScale, ref_.width * mScale, ref_.height * mScale);
-
-    static string Percent(float ratio) => $"{(ratio * 100).ToString("0", Inv)}%";
 }

@@ -9,11 +9,16 @@ public class AnalysisPreviewViewTests
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    static (Engine engine, VemoEngine sensor, RecordingRenderer renderer) Run(int frames, int width = 1280, int height = 800, bool testSensor = true)
+    static (Engine engine, VemoEngine sensor, RecordingRenderer renderer) Run(int frames, int width = 1280, int height = 800, bool testSensor = true, bool drawEveryFrame = false)
     {
         var engine = Engine.Reset();
         var sensor = PreviewStartup.Start(engine, testSensor);
-        for (int i = 0; i < frames; i++) engine.Tick(1f / 60f);
+        var scratch = new RecordingRenderer(width, height);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Tick(1f / 60f);
+            if (drawEveryFrame) SceneDrawing.Draw(engine, scratch);
+        }
         var renderer = new RecordingRenderer(width, height);
         renderer.Clear(Color.black);
         SceneDrawing.Draw(engine, renderer);
@@ -23,7 +28,8 @@ public class AnalysisPreviewViewTests
     [Fact]
     public void ShowsTheMeasuresOfTheTestBeats()
     {
-        var (_, sensor, r) = Run(900);
+        // Drawn every frame as the window does: the texts kept from one frame to the next follow the numbers.
+        var (_, sensor, r) = Run(900, drawEveryFrame: true);
         var d = sensor.Data;
         var texts = r.Texts.ToList();
 
