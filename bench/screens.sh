@@ -11,6 +11,7 @@
 #   first  start of the process to the first frame shown
 #   wall   the whole process, start-up and shut-down included
 #   rss    the process's peak resident memory
+#   alloc  the bytes a frame allocates on the game's thread, median over the run's frames
 # Then every screen runs paced (real time, 60 fps) at the first size for its p95 frame interval.
 # Starts its own virtual display when DISPLAY is unset; always draws with software GL.
 set -euo pipefail
@@ -66,7 +67,7 @@ export LIBGL_ALWAYS_SOFTWARE=1
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 field() { sed -n "s/.*$1 \([0-9.]*\).*/\1/p" <<<"$2"; }
 
-# Runs the game once; prints "frame_ms first_ms wall_s rss_mb interval_p95_ms". A run that fails
+# Runs the game once; prints "frame_ms first_ms wall_s rss_mb interval_p95_ms alloc_b". A run that fails
 # is tried twice more (said on stderr) before the benchmark stops.
 run_once() {
   local try
@@ -95,7 +96,7 @@ run_measured() {
   fi
   line=$(grep '^frames ' "$out" | tail -n1)
   [ -n "$rss" ] || rss=$(field "peak RSS" "$line")
-  echo "$(field "frame (work + swap) median" "$line") $(field "first frame shown" "$line") $wall $rss $(sed -n "s/.*frame interval median [0-9.]* ms, p95 \([0-9.]*\).*/\1/p" <<<"$line")"
+  echo "$(field "frame (work + swap) median" "$line") $(field "first frame shown" "$line") $wall $rss $(sed -n "s/.*frame interval median [0-9.]* ms, p95 \([0-9.]*\).*/\1/p" <<<"$line") $(field "allocated median" "$line")"
 }
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "nan" }'; }
@@ -110,8 +111,8 @@ declare -A rss_at
 for size in $SIZES; do
   w=${size%x*}; h=${size#*x}
   echo
-  printf '%-12s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s\n' \
-    screen size frame_ms bare_ms ratio first_ms bare_ms ratio wall_s bare_s ratio rss bare ratio
+  printf '%-12s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s | %5s\n' \
+    screen size frame_ms bare_ms ratio first_ms bare_ms ratio wall_s bare_s ratio rss bare ratio alloc
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
     wanted "$name" || continue
@@ -125,10 +126,11 @@ for size in $SIZES; do
     s1=$(col 2 "$work/s.txt"); b1=$(col 2 "$work/b.txt")
     sw=$(col 3 "$work/s.txt"); bw=$(col 3 "$work/b.txt")
     sr=$(col 4 "$work/s.txt"); br=$(col 4 "$work/b.txt")
+    sa=$(col 6 "$work/s.txt")
     rss_at["$name $size"]=$sr
-    printf '%-12s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s\n' \
+    printf '%-12s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s | %5.0f\n' \
       "$name" "$size" "$sf" "$bf" "$(ratio "$sf" "$bf")" "$s1" "$b1" "$(ratio "$s1" "$b1")" \
-      "$sw" "$bw" "$(ratio "$sw" "$bw")" "$sr" "$br" "$(ratio "$sr" "$br")"
+      "$sw" "$bw" "$(ratio "$sw" "$bw")" "$sr" "$br" "$(ratio "$sr" "$br")" "$sa"
   done
 done
 
