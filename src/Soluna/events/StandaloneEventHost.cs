@@ -13,9 +13,10 @@ public sealed class StandaloneEventHost : Component, IEventHost, IDrawable
 {
     float mStart = -1;
     bool mGuideStarted;
-    float mShownCoherence, mShownBpm;
     int mShownSecond;
-    string? mCoherenceText, mBpmText, mTimeText;
+    string? mTimeText;
+    // The numbers' texts, made again only when they read differently (the smoothed rate moves every frame).
+    readonly NumberText mCoherenceText = new("0", "%"), mBpmText = new("0");
 
     public bool playing { get; set; } = true;
     public bool introDone { get; set; } = true;
@@ -58,18 +59,12 @@ public sealed class StandaloneEventHost : Component, IEventHost, IDrawable
         r.FillRoundedRect(new RectF(24, 20, 250, 78), 16, glass);
         r.FillRoundedRect(new RectF(w - 274, 20, 250, 78), 16, glass);
         r.DrawText(HudFont, "RESONANCE", new Vector2(44, 30), 16, Color.white.WithAlpha(0.7f));
-        // The shown numbers change a few times a second at most; their texts are made only then
-        // (the smoothed rate itself moves every frame).
-        float percent = MathF.Round(coherence * 100, MidpointRounding.AwayFromZero);
-        if (percent != mShownCoherence || mCoherenceText == null) { mShownCoherence = percent; mCoherenceText = $"{coherence * 100:0}%"; }
         float bpm = data?.CurrentSmoothedHeartRate ?? 0;
-        float shownBpm = MathF.Round(bpm, MidpointRounding.AwayFromZero);
-        if (shownBpm != mShownBpm || mBpmText == null) { mShownBpm = shownBpm; mBpmText = $"{bpm:0}"; }
         int second = (int)SessionElapsed;
         if (second != mShownSecond || mTimeText == null) { mShownSecond = second; mTimeText = $"{second / 60}:{second % 60:00}"; }
-        r.DrawText(HudFont, mCoherenceText, new Vector2(44, 52), 32, Color.white);
+        r.DrawText(HudFont, mCoherenceText.Of(coherence * 100), new Vector2(44, 52), 32, Color.white);
         r.DrawText(HudFont, "BPM", new Vector2(w - 254, 30), 16, Color.white.WithAlpha(0.7f));
-        r.DrawText(HudFont, mBpmText, new Vector2(w - 254, 52), 32, Color.white);
+        r.DrawText(HudFont, mBpmText.Of(bpm), new Vector2(w - 254, 52), 32, Color.white);
         r.DrawText(HudFont, mTimeText, new Vector2(w / 2 - 30, h - 60), 28, Color.white.WithAlpha(0.85f));
         r.FillRoundedRect(new RectF(w / 2 - 160, h - 22, 320, 6), 3, Color.white.WithAlpha(0.15f));
         r.FillRoundedRect(new RectF(w / 2 - 160, h - 22, 320 * coherence, 6), 3, teal);

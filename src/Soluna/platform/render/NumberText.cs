@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soluna.Screens;
+namespace Soluna.Platform;
 
 /// <summary>
 /// A number's text as a page shows it, made anew only when it reads differently: pages draw
