@@ -11,7 +11,7 @@ namespace Soluna.Desktop;
 /// kept on; light and fog are mixed into the vertex colour, so a pixel only passes its colour
 /// on; opaque meshes and the sky are drawn without blending (reading back the window cost a
 /// sixth of their time); the sky comes after the opaque meshes without writing depth (an open
-/// sky before them, untested). Sprites go out far to near in three batches: soft glows (the big
+/// sky before them, without the depth test). Sprites go out far to near in three batches: soft glows (the big
 /// ones: mist, spray, halos), then flames, both shaded from their coordinates at about half the
 /// cost of sampling a picture; then leaves and butterflies from one atlas. Big glows and flames
 /// are drawn as the polygon around what shows of them, small pictures as the box around it, a

@@ -142,25 +142,23 @@ public abstract class Component
 
     internal void StepRoutines()
     {
-        int n = mRoutines.Count;
-        if (n == 0) return;
+        if (mRoutines.Count == 0) return;
         double now = gameObject.Engine.TimeAsDouble;
-        // The routines as the frame finds them (one may start or stop others), copied into an
-        // array kept for the next frame rather than a new one each frame.
-        if (mStepping == null || mStepping.Length < n) mStepping = new Routine[n];
-        mRoutines.CopyTo(mStepping);
+        // The routines as the frame finds them (one may start or stop others), copied into a
+        // list kept for the next frame rather than a new one each frame.
+        mStepping ??= new List<Routine>();
+        mStepping.AddRange(mRoutines);
         try
         {
-            for (int i = 0; i < n; i++)
+            foreach (var r in mStepping)
             {
-                var r = mStepping[i];
                 if (r.StartFrame == gameObject.Engine.FrameCount) continue;
                 r.Step(now);
                 if (r.Done) mRoutines.Remove(r);
             }
         }
-        finally { Array.Clear(mStepping, 0, n); }
+        finally { mStepping.Clear(); }
     }
 
-    Routine[]? mStepping;
+    List<Routine>? mStepping;
 }

@@ -51,23 +51,20 @@ public sealed class StateMachine : Component
         var s = ActiveState;
         if (s == null) return;
         // The actions as they stand when the frame begins, as one may add to or leave the state;
-        // copied into a kept array, as this runs every frame.
-        int n = s.Actions.Count;
-        if (mUpdating.Length < n) mUpdating = new StateAction[n];
-        s.Actions.CopyTo(mUpdating);
+        // copied into a kept list, as this runs every frame.
+        mUpdating.AddRange(s.Actions);
         try
         {
-            for (int i = 0; i < n; i++)
+            foreach (var a in mUpdating)
             {
                 if (ActiveState != s) return;
-                var a = mUpdating[i];
                 if (!a.Finished) a.OnUpdate();
             }
         }
-        finally { Array.Clear(mUpdating, 0, n); }
+        finally { mUpdating.Clear(); }
     }
 
-    StateAction[] mUpdating = [];
+    readonly List<StateAction> mUpdating = new();
 
     /// <summary>Sends a named event; answers whether it moved the machine.</summary>
     public bool SendEvent(string eventName)
