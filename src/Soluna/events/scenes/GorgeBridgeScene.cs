@@ -15,7 +15,8 @@ public static class GorgeBridgeScene
         k.Ambient = 0.55f; k.Diffuse = 0.55f;
         var fog = k.Hex("#A8C0C8");
         var (holder, cam) = k.Camera(new Vector3(0, 3.6f, 12), new Vector3(0, -1.2f, -6), 52, fog, 0.024f, fog);
-        k.Sky(k.Hex("#5E8EC0"), k.Hex("#E8E0D0"), k.Hex("#A8C0C8"), k.Hex("#FFF4D8"));
+        // Crossing the bridge, the camera looks down past the gorge's far rim.
+        k.Sky(k.Hex("#5E8EC0"), k.Hex("#E8E0D0"), k.Hex("#A8C0C8"), k.Hex("#FFF4D8"), lowest: -0.2f);
         k.Glow(k.Root, "sun", new Vector3(-90, 60, -160), 40, k.Hex("#FFF4D8").WithAlpha(0.5f));
 
         var s = k.Scenery;

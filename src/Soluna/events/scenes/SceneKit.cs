@@ -73,11 +73,16 @@ public sealed class SceneKit
         return (holder, cam);
     }
 
-    public SkyDome Sky(Color zenith, Color horizon, Color below, Color glow, float tint = 1)
+    /// <summary>
+    /// A dome that stops at <paramref name="lowest"/>, the sine of its lowest elevation, 4° below
+    /// the horizon unless a camera sees further down: the ground hides the sky below that, and hidden
+    /// sky still costs software GL its pixels (down to 11°, the band was about a twelfth of what the
+    /// meshes of a scene drew).
+    /// </summary>
+    public SkyDome Sky(Color zenith, Color horizon, Color below, Color glow, float tint = 1, float lowest = -0.07f)
     {
         var b = new MeshBuilder();
-        // Every scene's ground hides the sky from about 11° below the horizon down.
-        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow, lowest: -0.2f);
+        b.SkyDome(300, 8, 16, zenith, horizon, below, Sun, glow, lowest);
         var sky = EnclosedSky();
         sky.mesh = b.Build("sky");
         sky.material.Tint = new Color(tint, tint, tint);
