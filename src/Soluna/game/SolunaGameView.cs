@@ -88,8 +88,10 @@ public sealed partial class SolunaGameView : InGameView, IEventHost
             mChosenEventData = setup.ChosenEventData();
             if (setup.timeChoices.Length == 4) timeChoices = setup.timeChoices;
         }
-        // A step with its scene shows the scene instead of the page's picture.
-        hasBackgroundImage = mChoice == EVENT.INTRO || mChosenEventData?.EventSceneTemplate == null;
+        // A part with a scene shows it instead of the page's picture (which would hide it, and leave
+        // its drawing paid for nothing): an introduction its own scene, the other parts the event's.
+        var scene = mChoice == EVENT.INTRO ? mChosenEventData?.IntroSceneTemplate : mChosenEventData?.EventSceneTemplate;
+        hasBackgroundImage = scene == null;
         base.SetUpPage();
         if (mBreatingAni != null) mBreatingAni.AnimateStart += RaiseAnimateStart;
         ShowDrawer();

@@ -98,6 +98,7 @@ sealed class StepRig : IDisposable
                 EventGame = $"Game {n}", HasEvent = withEvent, DurationGame = n == 7,
                 Intro = $"step{n}_intro", GuidedMeditation = $"step{n}_meditation",
                 EventSceneTemplate = withEvent && withScenes ? $"event_scene_{n}" : "",
+                IntroSceneTemplate = withScenes ? $"intro_scene_{n}" : "",
                 GameIntro = withEvent ? $"event{n}_intro" : "", GameBackgroundMusic = withEvent ? $"event{n}_music" : "", GameCompleted = withEvent ? $"event{n}_end" : "",
             });
             clips.Add(new AudioClip($"step{n}_intro", introLength));
