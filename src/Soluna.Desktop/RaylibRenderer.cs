@@ -119,6 +119,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         try
         {
             mLayers ??= new LayerCache();
+            DropHidden();
             MarkChanged();
             long rebuilt = mLayers.Stats.Rebuilt;
             var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
@@ -168,6 +169,26 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         mPoints.Clear();
         mPrevious.Clear();
         mPrevPoints.Clear();
+    }
+
+    /// <summary>
+    /// An opaque rectangle over the whole window hides every call before it: those go, and it
+    /// becomes a clear, which software GL does for next to nothing where a fill shades every pixel
+    /// (a film's black surface over its page).
+    /// </summary>
+    void DropHidden()
+    {
+        var window = new RectF(0, 0, Width, Height);
+        for (int i = mCommands.Count - 1; i >= 0; i--)
+        {
+            var c = mCommands[i];
+            if (c.Kind is not (DrawCommand.Op.Rect or DrawCommand.Op.Clear) || !c.Extent.Equals(window)) continue;
+            if (c.Kind == DrawCommand.Op.Rect && c.Color.ToBytes().a < 255) continue;
+            if (i == 0 && c.Kind == DrawCommand.Op.Clear) return;
+            mCommands.RemoveRange(0, i);
+            mCommands[0] = new DrawCommand(DrawCommand.Op.Clear, window, c.Color, Extent: window);
+            return;
+        }
     }
 
     /// <summary>Which calls differ from the previous frame's; after the first difference in their number, all do.</summary>

@@ -213,19 +213,59 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
                 var shown = r.ReadWindow();
                 if (backBufferKept) Rlgl.DrawRenderBatchActive();
                 else Raylib.EndDrawing();
-                var expected = Direct(frame);
-                int differing = 0;
-                for (int i = 0; i < expected.Length; i += 4)
-                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) differing++;
-                int first = -1;
-                for (int i = 0; i < expected.Length && first < 0; i += 4)
-                    if (Math.Abs(expected[i] - shown[i]) + Math.Abs(expected[i + 1] - shown[i + 1]) + Math.Abs(expected[i + 2] - shown[i + 2]) > 12) first = i;
-                Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ from the frame drawn directly" +
-                    (first >= 0 ? $"; first at ({first / 4 % 320}, {first / 4 / 320}): {expected[first]},{expected[first + 1]},{expected[first + 2]} drawn directly, {shown[first]},{shown[first + 1]},{shown[first + 2]} shown" : ""));
+                AssertSamePixels(Direct(frame), shown, $"frame {frame}");
             }
             Assert.True(r.LayerStats.Cached > 0, "the unchanged calls were drawn from the layer");
         }
         finally { r.CacheLayers = false; r.BackBufferKept = false; }
+    }
+
+    static void AssertSamePixels(byte[] expected, byte[] shown, string what)
+    {
+        static bool Differs(byte[] a, byte[] b, int i) => Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 12;
+        int differing = 0, first = -1;
+        for (int i = 0; i < expected.Length; i += 4)
+            if (Differs(expected, shown, i)) { differing++; if (first < 0) first = i; }
+        Assert.True(differing == 0, $"{what}: {differing} pixels differ from the frame drawn directly" +
+            (first >= 0 ? $"; first at ({first / 4 % 320}, {first / 4 / 320}): {expected[first]},{expected[first + 1]},{expected[first + 2]} drawn directly, {shown[first]},{shown[first + 1]},{shown[first + 2]} shown" : ""));
+    }
+
+    // A rectangle over the whole window, drawn over a picture: how opaque, and whether a clip narrows it.
+    [WindowTheory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, true)]
+    public void WhatARectangleOverTheWindowLeavesVisibleStillShows(float alpha, bool clipped)
+    {
+        var r = window.Renderer;
+        void Frame()
+        {
+            r.Clear(PColor.black);
+            r.FillRect(new RectF(0, 0, 160, 240), Red);
+            r.FillCircle(new Vector2(200, 60), 30, Green);
+            if (clipped) r.PushClip(new RectF(0, 0, 120, 240));
+            r.FillRect(new RectF(-10, -10, 340, 260), Blue with { a = alpha });
+            if (clipped) r.PopClip();
+            r.FillCircle(new Vector2(100, 180), 20, Yellow);
+        }
+        var target = r.CreateRenderTarget(320, 240);
+        r.BeginTarget(target);
+        r.BeginFrame();
+        Frame();
+        r.EndTarget();
+        var expected = r.ReadTarget(target);
+        r.CacheLayers = true;
+        try
+        {
+            Raylib.BeginDrawing();
+            r.BeginFrame();
+            Frame();
+            r.EndFrame();
+            var shown = r.ReadWindow();
+            Raylib.EndDrawing();
+            AssertSamePixels(expected, shown, $"alpha {alpha}{(clipped ? ", clipped" : "")}");
+        }
+        finally { r.CacheLayers = false; }
     }
 
     [WindowFact]
