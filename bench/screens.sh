@@ -27,11 +27,15 @@ SCREENS=(
   "gallery-4|--gallery-page 4"
   "start|--sensor usb"
   "login|--scene Login --sensor simulated"
+  "mobile-login|--scene MobileLogin --sensor simulated"
+  "intro|--scene Intro --sensor simulated"
   "home|--scene Game --sensor simulated"
   "settings|--scene Settings --sensor simulated"
   "selection|--scene LevelSelection --sensor simulated"
   "grapher|--scene Grapher --sensor simulated"
   "help|--scene HelpSelection --sensor simulated"
+  # The step player as a fresh profile opens it: step 1's introduction over its scene.
+  "player|--scene Main --sensor simulated"
   "event-1|--event 1 --event-time 150"
   "event-2|--event 2 --event-time 150"
   "event-3|--event 3 --event-time 150"
@@ -44,6 +48,16 @@ SCREENS=(
   # Where the particles are busiest late: all four fires lit, the hearth's fire at its full size.
   "event-2-late|--event 2 --event-time 300"
   "event-9-late|--event 9 --event-time 300"
+  "intro-scene-1|--intro-scene 1 --event-time 20"
+  "intro-scene-2|--intro-scene 2 --event-time 20"
+  "intro-scene-3|--intro-scene 3 --event-time 20"
+  "intro-scene-4|--intro-scene 4 --event-time 20"
+  "intro-scene-5|--intro-scene 5 --event-time 20"
+  "intro-scene-6|--intro-scene 6 --event-time 20"
+  "intro-scene-7|--intro-scene 7 --event-time 20"
+  "intro-scene-8|--intro-scene 8 --event-time 20"
+  "intro-scene-9|--intro-scene 9 --event-time 20"
+  "intro-scene-10|--intro-scene 10 --event-time 20"
 )
 SIZES=${SIZES:-"1280x800 2560x1440"}
 RUNS=${RUNS:-3}
@@ -111,7 +125,7 @@ declare -A rss_at
 for size in $SIZES; do
   w=${size%x*}; h=${size#*x}
   echo
-  printf '%-12s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s | %5s\n' \
+  printf '%-14s %-9s | %8s %8s %6s | %7s %7s %6s | %6s %6s %6s | %5s %5s %6s | %5s\n' \
     screen size frame_ms bare_ms ratio first_ms bare_ms ratio wall_s bare_s ratio rss bare ratio alloc
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
@@ -128,7 +142,7 @@ for size in $SIZES; do
     sr=$(col 4 "$work/s.txt"); br=$(col 4 "$work/b.txt")
     sa=$(col 6 "$work/s.txt")
     rss_at["$name $size"]=$sr
-    printf '%-12s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s | %5.0f\n' \
+    printf '%-14s %-9s | %8.2f %8.2f %6s | %7.0f %7.0f %6s | %6.2f %6.2f %6s | %5.0f %5.0f %6s | %5.0f\n' \
       "$name" "$size" "$sf" "$bf" "$(ratio "$sf" "$bf")" "$s1" "$b1" "$(ratio "$s1" "$b1")" \
       "$sw" "$bw" "$(ratio "$sw" "$bw")" "$sr" "$br" "$(ratio "$sr" "$br")" "$sa"
   done
@@ -140,7 +154,7 @@ if [ "${#sizes[@]}" -gt 1 ]; then
   echo "peak memory at ${sizes[-1]} above ${sizes[0]} (MB):"
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; wanted "$name" || continue
-    printf '  %-12s %+5.0f\n' "$name" "$(awk -v a="${rss_at["$name ${sizes[-1]}"]}" -v b="${rss_at["$name ${sizes[0]}"]}" 'BEGIN { print a - b }')"
+    printf '  %-14s %+5.0f\n' "$name" "$(awk -v a="${rss_at["$name ${sizes[-1]}"]}" -v b="${rss_at["$name ${sizes[0]}"]}" 'BEGIN { print a - b }')"
   done
 fi
 
@@ -148,10 +162,10 @@ if [ "$PACED_FRAMES" -gt 0 ]; then
   w=${sizes[0]%x*}; h=${sizes[0]#*x}
   echo
   echo "paced at ${sizes[0]} (${PACED_FRAMES} frames at 60 fps): frame interval p95 in ms"
-  printf '  %-12s %6.2f\n' bare "$(run_once --bare --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
+  printf '  %-14s %6.2f\n' bare "$(run_once --bare --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
     wanted "$name" || continue
-    printf '  %-12s %6.2f\n' "$name" "$(run_once "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
+    printf '  %-14s %6.2f\n' "$name" "$(run_once "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
   done
 fi
