@@ -28,6 +28,8 @@ SCREENS=(
   "start|--sensor usb"
   "login|--scene Login --sensor simulated"
   "mobile-login|--scene MobileLogin --sensor simulated"
+  "film|--scene Intro --sensor simulated"
+  # After the first visit the same page shows the programme's overview.
   "intro|--scene Intro --sensor simulated"
   "home|--scene Game --sensor simulated"
   "settings|--scene Settings --sensor simulated"
@@ -96,13 +98,13 @@ run_measured() {
   local out t0 t1 wall rss line
   out="$work/out.txt"
   if [ -x /usr/bin/time ]; then
-    /usr/bin/time -f "%e %M" -o "$work/time.txt" "${game[@]}" --data-dir "$work/data" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
+    /usr/bin/time -f "%e %M" -o "$work/time.txt" "${game[@]}" --data-dir "${DATA:-$work/data}" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
       || { grep -v '^ALSA' "$work/err.txt" | tail -3 >&2; return 1; }
     read -r wall rss <"$work/time.txt"
     rss=$(awk -v k="$rss" 'BEGIN { printf "%.0f", k / 1024 }')
   else
     t0=$(date +%s.%N)
-    "${game[@]}" --data-dir "$work/data" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
+    "${game[@]}" --data-dir "${DATA:-$work/data}" --frame-stats "$@" >"$out" 2>"$work/err.txt" \
       || { grep -v '^ALSA' "$work/err.txt" | tail -3 >&2; return 1; }
     t1=$(date +%s.%N)
     wall=$(awk -v a="$t0" -v b="$t1" 'BEGIN { printf "%.2f", b - a }')
@@ -116,6 +118,12 @@ run_measured() {
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "nan" }'; }
 
 wanted() { [ -z "$SCREENS_ONLY" ] || [[ " $SCREENS_ONLY " == *" $1 "* ]]; }
+
+# The film plays on a first visit only: its runs each start on an empty data folder.
+run_screen() {
+  local name=$1; shift
+  if [ "$name" = film ]; then rm -rf "$work/first-visit"; DATA="$work/first-visit" run_once "$@"; else run_once "$@"; fi
+}
 
 # Creates the data folder (local backend, settings) so no measured run pays for it.
 "${game[@]}" --data-dir "$work/data" --sensor test --virtual-time --frames 2 >/dev/null 2>&1 || true
@@ -133,7 +141,7 @@ for size in $SIZES; do
     : >"$work/s.txt"; : >"$work/b.txt"
     for _ in $(seq 1 "$RUNS"); do
       run_once --bare --virtual-time --frames "$FRAMES" --width "$w" --height "$h" >>"$work/b.txt"
-      run_once "${args[@]}" --virtual-time --frames "$FRAMES" --width "$w" --height "$h" >>"$work/s.txt"
+      run_screen "$name" "${args[@]}" --virtual-time --frames "$FRAMES" --width "$w" --height "$h" >>"$work/s.txt"
     done
     col() { awk -v c="$1" '{ print $c }' "$2" | median; }
     sf=$(col 1 "$work/s.txt"); bf=$(col 1 "$work/b.txt")
@@ -166,6 +174,6 @@ if [ "$PACED_FRAMES" -gt 0 ]; then
   for entry in "${SCREENS[@]}"; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
     wanted "$name" || continue
-    printf '  %-14s %6.2f\n' "$name" "$(run_once "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
+    printf '  %-14s %6.2f\n' "$name" "$(run_screen "$name" "${args[@]}" --frames "$PACED_FRAMES" --width "$w" --height "$h" | awk '{ print $5 }')"
   done
 fi
