@@ -229,7 +229,7 @@ public sealed partial class DesktopHost
             }
             var (cached, rebuilt, recorded) = renderer.LayerStats;
             var (atlasBytes, atlases) = renderer.FontAtlases();
-            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times; {atlases} glyph atlases hold {atlasBytes / 1048576.0:0.0} MiB");
+            Log.Info($"[Desktop] closing after {frames} frames; {cached} of {recorded} drew their unchanged part from the layer cache, which was redrawn {rebuilt} times, and {renderer.UnchangedFrames} were the frame before shown again; {atlases} glyph atlases hold {atlasBytes / 1048576.0:0.0} MiB");
             if (renderer.Last3DDrawCalls > 0) Log.Info($"[Desktop] the last 3D frame sent {renderer.Last3DDrawCalls} draw calls and {renderer.Last3DTriangles} triangles");
         }
         finally

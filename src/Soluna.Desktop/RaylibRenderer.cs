@@ -61,6 +61,11 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
     /// <summary>Frames whose start came from the layer cache, and how often it was redrawn.</summary>
     public (long Cached, long Rebuilt, long Frames) LayerStats => mLayers?.Stats ?? default;
 
+    /// <summary>Window frames whose calls were all the last frame's, shown again without drawing.</summary>
+    public long UnchangedFrames { get; private set; }
+    // The back buffer holds the whole of the last frame recorded, at this size (0: it does not).
+    int mWholeWidth, mWholeHeight;
+
     public void BeginFrame()
     {
         mFrameTexts.Clear();
@@ -111,7 +116,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         if (!mRecord)
         {
             // Drawn straight into the window: the back buffer no longer holds layer plus moved calls.
-            if (mTargetWidth == 0) mMovedBeforeValid = false;
+            if (mTargetWidth == 0) { mMovedBeforeValid = false; mWholeWidth = 0; }
             return;
         }
         mRecord = false;
@@ -121,6 +126,14 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
             mLayers ??= new LayerCache();
             DropHidden();
             MarkChanged();
+            if (BackBufferKept && Width == mWholeWidth && Height == mWholeHeight && mCommands.Count == mPrevious.Count && !mChanged.Contains(true))
+            {
+                // The window still shows exactly this frame (a film between two of its pictures).
+                UnchangedFrames++;
+                return;
+            }
+            mWholeWidth = Width;
+            mWholeHeight = Height;
             long rebuilt = mLayers.Stats.Rebuilt;
             var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
             if (member != null)
@@ -165,6 +178,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         try { Execute(null, false); }
         finally { mReplaying = false; }
         mMovedBeforeValid = false;
+        mWholeWidth = 0;
         mCommands.Clear();
         mPoints.Clear();
         mPrevious.Clear();

@@ -269,6 +269,50 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void AFrameLikeTheLastIsShownAgainButNotOnceATexturesPictureChanged()
+    {
+        var r = window.Renderer;
+        var picture = new byte[16 * 16 * 4];
+        void Paint(byte red) { for (int i = 0; i < picture.Length; i += 4) (picture[i], picture[i + 1], picture[i + 2], picture[i + 3]) = (red, 0, 0, 255); }
+        Paint(200);
+        var texture = r.LoadTexture("unchanged-frame-test", 16, 16, picture);
+        void Frame()
+        {
+            r.Clear(PColor.black);
+            r.DrawTexture(texture, new RectF(0, 0, 16, 16), new RectF(40, 40, 160, 120), 0, PColor.white);
+            r.FillRect(new RectF(0, 200, 320, 40), Green);
+        }
+        byte[] Direct()
+        {
+            var target = r.CreateRenderTarget(320, 240);
+            r.BeginTarget(target);
+            r.BeginFrame();
+            Frame();
+            r.EndTarget();
+            return r.ReadTarget(target);
+        }
+        r.CacheLayers = true;
+        r.BackBufferKept = true;
+        try
+        {
+            long before = r.UnchangedFrames;
+            for (int frame = 0; frame < 3; frame++)
+            {
+                if (frame == 2) { Paint(60); r.UpdateTexture(texture, picture); }
+                Raylib.BeginDrawing();
+                r.BeginFrame();
+                Frame();
+                r.EndFrame();
+                var shown = r.ReadWindow();
+                Rlgl.DrawRenderBatchActive();
+                AssertSamePixels(Direct(), shown, $"frame {frame}");
+            }
+            Assert.Equal(1, r.UnchangedFrames - before);
+        }
+        finally { r.CacheLayers = false; r.BackBufferKept = false; }
+    }
+
+    [WindowFact]
     public void EachSceneStartsOnClearedDepthInTheWindow()
     {
         // The window's depth buffer shares its words with the stencil: a clear that missed the
