@@ -128,7 +128,8 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
             MarkChanged();
             if (BackBufferKept && Width == mWholeWidth && Height == mWholeHeight && mCommands.Count == mPrevious.Count && !mChanged.Contains(true))
             {
-                // The window still shows exactly this frame (a film between two of its pictures).
+                // The window still shows exactly this frame (a film between two of its pictures); the
+                // last frame's calls stay the ones to compare the next with, being these.
                 UnchangedFrames++;
                 return;
             }
