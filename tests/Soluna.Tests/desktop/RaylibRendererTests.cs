@@ -34,6 +34,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
 
     sealed class Pixels(byte[] rgba, int width)
     {
+        public byte[] Rgba => rgba;
         public (byte r, byte g, byte b) this[int x, int y] { get { int i = (y * width + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); } }
         public bool Is(int x, int y, PColor c)
         {
@@ -189,15 +190,6 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     public void CachedWindowFramesMatchFramesDrawnDirectly(bool underPanel, bool backBufferKept)
     {
         var r = window.Renderer;
-        byte[] Direct(int frame)
-        {
-            var target = r.CreateRenderTarget(320, 240);
-            r.BeginTarget(target);
-            r.BeginFrame();
-            Scene(r, frame, underPanel);
-            r.EndTarget();
-            return r.ReadTarget(target);
-        }
         r.CacheLayers = true;
         // Kept: no swap between frames, so each frame starts on the last one's pixels and only
         // what moved is redrawn; a place the marker left must come back from the layer.
@@ -213,7 +205,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
                 var shown = r.ReadWindow();
                 if (backBufferKept) Rlgl.DrawRenderBatchActive();
                 else Raylib.EndDrawing();
-                AssertSamePixels(Direct(frame), shown, $"frame {frame}");
+                AssertSamePixels(Draw(320, 240, _ => Scene(r, frame, underPanel)).Rgba, shown, $"frame {frame}");
             }
             Assert.True(r.LayerStats.Cached > 0, "the unchanged calls were drawn from the layer");
         }
@@ -248,12 +240,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
             if (clipped) r.PopClip();
             r.FillCircle(new Vector2(100, 180), 20, Yellow);
         }
-        var target = r.CreateRenderTarget(320, 240);
-        r.BeginTarget(target);
-        r.BeginFrame();
-        Frame();
-        r.EndTarget();
-        var expected = r.ReadTarget(target);
+        var expected = Draw(320, 240, _ => Frame()).Rgba;
         r.CacheLayers = true;
         try
         {
@@ -282,15 +269,6 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
             r.DrawTexture(texture, new RectF(0, 0, 16, 16), new RectF(40, 40, 160, 120), 0, PColor.white);
             r.FillRect(new RectF(0, 200, 320, 40), Green);
         }
-        byte[] Direct()
-        {
-            var target = r.CreateRenderTarget(320, 240);
-            r.BeginTarget(target);
-            r.BeginFrame();
-            Frame();
-            r.EndTarget();
-            return r.ReadTarget(target);
-        }
         r.CacheLayers = true;
         r.BackBufferKept = true;
         try
@@ -305,7 +283,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
                 r.EndFrame();
                 var shown = r.ReadWindow();
                 Rlgl.DrawRenderBatchActive();
-                AssertSamePixels(Direct(), shown, $"frame {frame}");
+                AssertSamePixels(Draw(320, 240, _ => Frame()).Rgba, shown, $"frame {frame}");
             }
             Assert.Equal(1, r.UnchangedFrames - before);
         }
