@@ -6,7 +6,8 @@
 #   SIZES="1280x800" SCREENS_ONLY="gallery-0" bash bench/screens.sh
 #
 # Each screen runs uncapped (--virtual-time --frames N) and, in turn with it, the bare window
-# (--bare: the same window, cleared, one text). Figures are medians over RUNS pairs:
+# (--bare: the same window, cleared, one text); the film and its bare window run paced instead
+# (see clock_for). Figures are medians over RUNS pairs:
 #   frame  the in-process uncapped whole frame (work + swap), median over the run's frames
 #   first  start of the process to the first frame shown
 #   wall   the whole process, start-up and shut-down included
@@ -119,6 +120,11 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else
 
 wanted() { [ -z "$SCREENS_ONLY" ] || [[ " $SCREENS_ONLY " == *" $1 "* ]]; }
 
+# A film cannot play faster than it decodes: under the virtual clock it would race ahead of its
+# decoder and show next to nothing new. Its row, the bare window's with it, runs at 60 fps in
+# real time, and its frame is the paced frame's work and swap.
+clock_for() { if [ "$1" = film ]; then echo ""; else echo --virtual-time; fi; }
+
 # The film plays on a first visit only: its runs each start on an empty data folder.
 run_screen() {
   local name=$1; shift
@@ -128,7 +134,7 @@ run_screen() {
 # Creates the data folder (local backend, settings) so no measured run pays for it.
 "${game[@]}" --data-dir "$work/data" --sensor test --virtual-time --frames 2 >/dev/null 2>&1 || true
 
-echo "llvmpipe, ${FRAMES} uncapped frames, median of ${RUNS} runs paired with the bare window; $(nproc) processors, load $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "llvmpipe, ${FRAMES} uncapped frames (the film's paced), median of ${RUNS} runs paired with the bare window; $(nproc) processors, load $(cut -d' ' -f1-3 /proc/loadavg)"
 declare -A rss_at
 for size in $SIZES; do
   w=${size%x*}; h=${size#*x}
@@ -139,9 +145,10 @@ for size in $SIZES; do
     name=${entry%%|*}; read -r -a args <<<"${entry#*|}"
     wanted "$name" || continue
     : >"$work/s.txt"; : >"$work/b.txt"
+    clock=$(clock_for "$name")
     for _ in $(seq 1 "$RUNS"); do
-      run_once --bare --virtual-time --frames "$FRAMES" --width "$w" --height "$h" >>"$work/b.txt"
-      run_screen "$name" "${args[@]}" --virtual-time --frames "$FRAMES" --width "$w" --height "$h" >>"$work/s.txt"
+      run_once --bare $clock --frames "$FRAMES" --width "$w" --height "$h" >>"$work/b.txt"
+      run_screen "$name" "${args[@]}" $clock --frames "$FRAMES" --width "$w" --height "$h" >>"$work/s.txt"
     done
     col() { awk -v c="$1" '{ print $c }' "$2" | median; }
     sf=$(col 1 "$work/s.txt"); bf=$(col 1 "$work/b.txt")
