@@ -12,6 +12,10 @@ static class GlCalls
     const uint ColorBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
     static readonly unsafe delegate* unmanaged<void> sFlush = (delegate* unmanaged<void>)Find("glFlush");
     static readonly unsafe delegate* unmanaged<uint, void> sClear = (delegate* unmanaged<uint, void>)Find("glClear");
+    static readonly unsafe delegate* unmanaged<uint, uint, void> sBindTexture = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture");
+    static readonly unsafe delegate* unmanaged<uint, int, int, int, int, int, int, int, void> sCopyTexSubImage2D =
+        (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)Find("glCopyTexSubImage2D");
+    const uint Texture2D = 0x0DE1;
 
     /// <summary>Lets the driver start on what it has; skipped where not found.</summary>
     public static unsafe void Flush()
@@ -30,6 +34,17 @@ static class GlCalls
         if (sClear == null) { Raylib.ClearBackground(color); return; }
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         sClear(depth ? ColorBit | DepthBit | StencilBit : ColorBit);
+    }
+
+    public static unsafe bool CanCopyToTexture => sBindTexture != null && sCopyTexSubImage2D != null;
+
+    /// <summary>Copies pixels of the framebuffer bound for reading into part of a texture (see <see cref="CanCopyToTexture"/>).</summary>
+    public static unsafe void CopyToTexture(uint texture, int toX, int toY, int x, int y, int width, int height)
+    {
+        if (!CanCopyToTexture) return;
+        sBindTexture(Texture2D, texture);
+        sCopyTexSubImage2D(Texture2D, 0, toX, toY, x, y, width, height);
+        sBindTexture(Texture2D, 0);
     }
 
     /// <summary>A function of the system's GL library (GLX's included), or 0.</summary>

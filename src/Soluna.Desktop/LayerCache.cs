@@ -9,7 +9,8 @@ namespace Soluna.Desktop;
 /// an offscreen layer, so a frame costs one copy of that layer plus what moved. A call may
 /// join the layer when it is unchanged and nothing that changed before it overlaps it (then
 /// drawing it earlier than the changed calls gives the same pixels). The layer is redrawn when
-/// one of its calls changes, or when enough more would join it.
+/// one of its calls changes, or when enough more would join it. The layer holds its calls'
+/// colours premultiplied by their coverage, so it can also be laid over a 3D scene.
 /// </summary>
 sealed class LayerCache : IDisposable
 {
@@ -26,6 +27,10 @@ sealed class LayerCache : IDisposable
     readonly List<bool> mMember = new();   // which calls of the frame the layer holds
     readonly List<bool> mCandidate = new();
     readonly List<RectF> mMoved = new();
+    // Where a layer laid over a scene has pixels: whole-pixel boxes that do not overlap.
+    readonly List<RectF> mCover = new();
+    Texture2D mPacked;
+    bool mOverScene;
     bool mValid;
     long mBuiltAt = long.MinValue;
     int mBackOff;
@@ -35,14 +40,18 @@ sealed class LayerCache : IDisposable
     /// <summary>
     /// Decides which of <paramref name="commands"/> come from the layer this frame, redrawing it
     /// when needed through <paramref name="draw"/>; returns the membership, or null to draw every call.
+    /// <paramref name="overScene"/>: the layer is laid over a scene (<see cref="Composite"/>)
+    /// instead of copied over the window (<see cref="Blit"/>), so it costs only the pixels its calls cover.
     /// </summary>
     public IReadOnlyList<bool>? Prepare(List<DrawCommand> commands, List<bool> changed, int width, int height, long frame,
-        Action<IReadOnlyList<bool>, bool> draw)
+        Action<IReadOnlyList<bool>, bool> draw, bool overScene = false)
     {
         Stats.Frames++;
+        if (overScene && !GlCalls.CanCopyToTexture) return null;
         float screen = (float)width * height;
         if (mValid && (width != mWidth || height != mHeight || commands.Count != mMember.Count)) mValid = false;
         if (mValid && !StillHolds(commands, changed)) mValid = false;
+        if (mValid && overScene != mOverScene) mValid = false;
 
         float candidate = Candidates(commands, changed);
         if (mValid)
@@ -56,15 +65,24 @@ sealed class LayerCache : IDisposable
             mBuiltAt = long.MinValue;
         }
         if (mBackOff > 0) { mBackOff--; return null; }
-        if (candidate < WorthScreens * screen) { mValid = false; return null; }
+        float cost = overScene ? CoverOf(commands, mCandidate, width, height) : screen;
+        if (candidate == 0 || candidate < WorthScreens * cost) { mValid = false; return null; }
 
         Build(width, height);
         mMember.Clear();
         mMember.AddRange(mCandidate);
+        mOverScene = overScene;
+        if (!overScene) mCover.Clear();
         Raylib.BeginTextureMode(mTarget);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colours blend as always; coverage adds up as it would over an opaque window, so each
+        // pixel ends up premultiplied and the layer lays over anything as its calls would.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         draw(mMember, true);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (overScene) Pack();
         mValid = true;
         mBuiltAt = frame;
         Stats.Rebuilt++;
@@ -115,6 +133,85 @@ sealed class LayerCache : IDisposable
         return a;
     }
 
+    /// <summary>Boxes the extents of the chosen calls in whole pixels, merged until none overlap; returns their area.</summary>
+    float CoverOf(List<DrawCommand> commands, List<bool> which, int width, int height)
+    {
+        mCover.Clear();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (!which[i]) continue;
+            var e = commands[i].Extent;
+            float x0 = MathF.Max(0, MathF.Floor(e.x)), y0 = MathF.Max(0, MathF.Floor(e.y));
+            float x1 = MathF.Min(width, MathF.Ceiling(e.xMax)), y1 = MathF.Min(height, MathF.Ceiling(e.yMax));
+            if (x1 > x0 && y1 > y0) mCover.Add(new RectF(x0, y0, x1 - x0, y1 - y0));
+        }
+        for (bool merged = true; merged;)
+        {
+            merged = false;
+            for (int i = 0; i < mCover.Count && !merged; i++)
+                for (int j = i + 1; j < mCover.Count; j++)
+                {
+                    var a = mCover[i];
+                    var b = mCover[j];
+                    if (a.x >= b.xMax || b.x >= a.xMax || a.y >= b.yMax || b.y >= a.yMax) continue;
+                    float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
+                    mCover[i] = new RectF(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
+                    mCover.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+        }
+        float area = 0;
+        foreach (var c in mCover) area += c.width * c.height;
+        return area;
+    }
+
+    /// <summary>
+    /// Copies the parts of the layer a scene will show into one plain texture, stacked. Software GL
+    /// finishes the frame drawn so far before it samples a texture that was drawn into (it takes it
+    /// for one still being drawn), which would hold up the frame at every scene; a texture filled
+    /// by copying is not taken so. Done only when the layer is redrawn.
+    /// </summary>
+    void Pack()
+    {
+        int w = 0, h = 0;
+        foreach (var c in mCover) { w = Math.Max(w, (int)c.width); h += (int)c.height; }
+        if (w == 0) return;
+        if (w > mPacked.Width || h > mPacked.Height)
+        {
+            w = Math.Max(w, mPacked.Width);
+            h = Math.Max(h, mPacked.Height);
+            FreePacked();
+            mPacked = new Texture2D { Id = LoadEmptyTexture(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, mTarget.Id);
+        int y = 0;
+        foreach (var c in mCover)
+        {
+            // Both the layer and the texture run bottom up, so a part keeps its rows' order.
+            GlCalls.CopyToTexture(mPacked.Id, 0, y, (int)c.x, mHeight - (int)c.yMax, (int)c.width, (int)c.height);
+            y += (int)c.height;
+        }
+        Rlgl.DisableFramebuffer();
+    }
+
+    static unsafe uint LoadEmptyTexture(int width, int height) => Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+
+    /// <summary>Lays the layer over what the window shows where its calls paint (a scene under a HUD).</summary>
+    public void Composite()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        float y = 0;
+        foreach (var c in mCover)
+        {
+            var source = new Rectangle(0, y, c.width, -c.height);
+            Raylib.DrawTexturePro(mPacked, source, new Rectangle(c.x, c.y, c.width, c.height), Vector2.Zero, 0, Color.White);
+            y += c.height;
+        }
+        Raylib.EndBlendMode();
+    }
+
     /// <summary>Copies the layer over the whole window, replacing what is there.</summary>
     public void Blit()
     {
@@ -148,6 +245,7 @@ sealed class LayerCache : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int ColorBufferBit = 0x4000;
 
@@ -175,8 +273,15 @@ sealed class LayerCache : IDisposable
         mHeight = height;
     }
 
+    void FreePacked()
+    {
+        if (mPacked.Id != 0) Rlgl.UnloadTexture(mPacked.Id);
+        mPacked = default;
+    }
+
     void Free()
     {
+        FreePacked();
         if (!mHasTarget) return;
         Raylib.UnloadRenderTexture(mTarget);
         mHasTarget = false;

@@ -38,6 +38,9 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
     // Window frames are recorded between BeginFrame and EndFrame and drawn at the end, the
     // unchanged start of the frame from the layer cache.
     bool mRecord, mRecordSuspended, mReplaying;
+    // A scene drawn this frame stopped the recording; the calls after it are recorded again and
+    // may come from the layer laid over the scene.
+    bool mResumeAfterScene, mOverScene;
     List<DrawCommand> mCommands = new(), mPrevious = new();
     List<Vector2> mPoints = new(), mPrevPoints = new();
     readonly List<bool> mChanged = new();
@@ -72,6 +75,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         mClips.Clear();
         mFrame++;
         mRecord = CacheLayers && mTargetWidth == 0;
+        mResumeAfterScene = mOverScene = false;
         mCommands.Clear();
         mPoints.Clear();
         // Made before the first shape so that plain rectangles sample it too and batch with the corners.
@@ -126,55 +130,68 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
             mLayers ??= new LayerCache();
             DropHidden();
             MarkChanged();
-            if (BackBufferKept && Width == mWholeWidth && Height == mWholeHeight && mCommands.Count == mPrevious.Count && !mChanged.Contains(true))
+            if (mOverScene)
+            {
+                var over = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want), overScene: true);
+                if (over != null) mLayers.Composite();
+                Execute(over, false);
+            }
+            else if (BackBufferKept && Width == mWholeWidth && Height == mWholeHeight && mCommands.Count == mPrevious.Count && !mChanged.Contains(true))
             {
                 // The window still shows exactly this frame (a film between two of its pictures); the
                 // last frame's calls stay the ones to compare the next with, being these.
                 UnchangedFrames++;
                 return;
             }
-            mWholeWidth = Width;
-            mWholeHeight = Height;
-            long rebuilt = mLayers.Stats.Rebuilt;
-            var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
-            if (member != null)
-            {
-                bool onlyMoved = BackBufferKept && mMovedBeforeValid && mLayers.Stats.Rebuilt == rebuilt &&
-                    Width == mMovedBeforeWidth && Height == mMovedBeforeHeight;
-                mMovedNow.Clear();
-                for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mMovedNow.Add(mCommands[i].Extent);
-                if (onlyMoved)
-                {
-                    mMovedBefore.AddRange(mMovedNow);
-                    mLayers.Restore(mMovedBefore);
-                }
-                else mLayers.Blit();
-                Execute(member, false);
-                (mMovedBefore, mMovedNow) = (mMovedNow, mMovedBefore);
-                mMovedBeforeValid = true;
-                mMovedBeforeWidth = Width;
-                mMovedBeforeHeight = Height;
-            }
-            else
-            {
-                Execute(null, false);
-                mMovedBeforeValid = false;
-            }
+            else DrawPage();
         }
         finally { mReplaying = false; mClips.Clear(); }
         (mCommands, mPrevious) = (mPrevious, mCommands);
         (mPoints, mPrevPoints) = (mPrevPoints, mPoints);
     }
 
+    /// <summary>A frame of 2D calls alone: its unchanged start from the layer, then what moved.</summary>
+    void DrawPage()
+    {
+        mWholeWidth = Width;
+        mWholeHeight = Height;
+        long rebuilt = mLayers!.Stats.Rebuilt;
+        var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
+        if (member != null)
+        {
+            bool onlyMoved = BackBufferKept && mMovedBeforeValid && mLayers.Stats.Rebuilt == rebuilt &&
+                Width == mMovedBeforeWidth && Height == mMovedBeforeHeight;
+            mMovedNow.Clear();
+            for (int i = 0; i < mCommands.Count; i++) if (!member[i]) mMovedNow.Add(mCommands[i].Extent);
+            if (onlyMoved)
+            {
+                mMovedBefore.AddRange(mMovedNow);
+                mLayers.Restore(mMovedBefore);
+            }
+            else mLayers.Blit();
+            Execute(member, false);
+            (mMovedBefore, mMovedNow) = (mMovedNow, mMovedBefore);
+            mMovedBeforeValid = true;
+            mMovedBeforeWidth = Width;
+            mMovedBeforeHeight = Height;
+        }
+        else
+        {
+            Execute(null, false);
+            mMovedBeforeValid = false;
+        }
+    }
+
     /// <summary>
-    /// Draws what this frame has recorded so far and the rest of it at once. A 3D scene is drawn
-    /// straight into the window, so the calls before it must be there first and the layer cache
-    /// cannot hold the frame; the next frame starts its cache afresh.
+    /// Draws what this frame has recorded so far, before a 3D scene, which is drawn straight into
+    /// the window. The last frame's calls are kept: they are those that came after its scene, to
+    /// compare this frame's with once <see cref="RecordAfterScene"/> has taken up recording again.
     /// </summary>
     internal void DrawRecordedNow()
     {
         if (!mRecord) return;
         mRecord = false;
+        mResumeAfterScene = true;
         mReplaying = true;
         try { Execute(null, false); }
         finally { mReplaying = false; }
@@ -182,8 +199,15 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         mWholeWidth = 0;
         mCommands.Clear();
         mPoints.Clear();
-        mPrevious.Clear();
-        mPrevPoints.Clear();
+    }
+
+    /// <summary>Records the calls after a scene again, for the layer laid over it.</summary>
+    internal void RecordAfterScene()
+    {
+        if (!mResumeAfterScene) return;
+        mResumeAfterScene = false;
+        mRecord = true;
+        mOverScene = true;
     }
 
     /// <summary>

@@ -426,6 +426,7 @@ public sealed partial class RaylibRenderer : IRenderer3D
         Raylib.EndMode3D();
         Last3DDrawCalls = mCalls;
         Last3DTriangles = mTris;
+        RecordAfterScene();
     }
 
     void Dispose3D()

@@ -291,6 +291,54 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
     }
 
     [WindowFact]
+    public void CallsOverASceneFromTheLayerMatchCallsDrawnDirectly()
+    {
+        // Translucent calls stacked over a scene, one of them clipped and one apart from the rest;
+        // the text changes once, so the layer is made again with that text drawn over it.
+        var r = window.Renderer;
+        var font = r.LoadFont("assets/fonts/Lato-Regular.ttf");
+        var view = new CameraView(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 60, 0.1f, 100, PColor.black);
+        var p = new[] { new Vector3(-2, -2, 0), new Vector3(2, -2, 0), new Vector3(2, 2, 0), new Vector3(-2, -2, 0), new Vector3(2, 2, 0), new Vector3(-2, 2, 0) };
+        var square = new Mesh3D("over-square", p, Enumerable.Range(0, 6).SelectMany(_ => new byte[] { 40, 200, 90, 255 }).ToArray());
+        void Frame(int frame)
+        {
+            r.BeginScene(view, new FogState(false, PColor.black, 0));
+            r.DrawMesh(square, Matrix4x4.Identity, PColor.white, MeshPass.Opaque, ignoreFog: true);
+            r.EndScene();
+            r.FillRoundedRect(new RectF(20, 150, 280, 70), 12, Blue with { a = 0.5f });
+            r.FillRoundedRect(new RectF(30, 160, 260, 50), 8, PColor.white with { a = 0.3f });
+            r.FillCircle(new Vector2(60, 185), 20, Red with { a = 0.7f });
+            r.DrawText(font, frame < 4 ? "steady" : "changed", new Vector2(100, 172), 20, PColor.white with { a = 0.8f });
+            r.PushClip(new RectF(200, 160, 50, 50));
+            r.FillRect(new RectF(180, 150, 100, 80), Yellow with { a = 0.6f });
+            r.PopClip();
+            r.FillRect(new RectF(10, 10, 60, 30), Red with { a = 0.4f });
+        }
+        byte[] Shown(int frame, bool cached)
+        {
+            r.CacheLayers = cached;
+            Raylib.BeginDrawing();
+            r.BeginFrame();
+            Frame(frame);
+            r.EndFrame();
+            var shown = r.ReadWindow();
+            Raylib.EndDrawing();
+            return shown;
+        }
+        long before = r.LayerStats.Cached;
+        try
+        {
+            for (int frame = 0; frame < 8; frame++)
+            {
+                var direct = Shown(frame, cached: false);
+                AssertSamePixels(direct, Shown(frame, cached: true), $"frame {frame}");
+            }
+        }
+        finally { r.CacheLayers = false; }
+        Assert.True(r.LayerStats.Cached - before >= 5, $"the calls came from the layer in {r.LayerStats.Cached - before} frames");
+    }
+
+    [WindowFact]
     public void EachSceneStartsOnClearedDepthInTheWindow()
     {
         // The window's depth buffer shares its words with the stencil: a clear that missed the
