@@ -23,7 +23,10 @@ sealed class LayerCache : IDisposable
 
     RenderTexture2D mTarget;
     bool mHasTarget;
-    int mWidth, mHeight;
+    int mWidth, mHeight;                 // the target's
+    int mWindowWidth, mWindowHeight;     // the window's when the layer was drawn
+    // The window's pixel at the target's top left: a layer over a scene keeps only the box around its calls.
+    Vector2 mOrigin;
     readonly List<bool> mMember = new();   // which calls of the frame the layer holds
     readonly List<bool> mCandidate = new();
     readonly List<RectF> mMoved = new();
@@ -39,17 +42,18 @@ sealed class LayerCache : IDisposable
 
     /// <summary>
     /// Decides which of <paramref name="commands"/> come from the layer this frame, redrawing it
-    /// when needed through <paramref name="draw"/>; returns the membership, or null to draw every call.
+    /// when needed through <paramref name="draw"/> (the calls to draw, and the window's point at the
+    /// target's top left); returns the membership, or null to draw every call.
     /// <paramref name="overScene"/>: the layer is laid over a scene (<see cref="Composite"/>)
     /// instead of copied over the window (<see cref="Blit"/>), so it costs only the pixels its calls cover.
     /// </summary>
     public IReadOnlyList<bool>? Prepare(List<DrawCommand> commands, List<bool> changed, int width, int height, long frame,
-        Action<IReadOnlyList<bool>, bool> draw, bool overScene = false)
+        Action<IReadOnlyList<bool>, Vector2> draw, bool overScene = false)
     {
         Stats.Frames++;
         if (overScene && !GlCalls.CanCopyToTexture) return null;
         float screen = (float)width * height;
-        if (mValid && (width != mWidth || height != mHeight || commands.Count != mMember.Count)) mValid = false;
+        if (mValid && (width != mWindowWidth || height != mWindowHeight || commands.Count != mMember.Count)) mValid = false;
         if (mValid && !StillHolds(commands, changed)) mValid = false;
         if (mValid && overScene != mOverScene) mValid = false;
 
@@ -68,18 +72,25 @@ sealed class LayerCache : IDisposable
         float cost = overScene ? CoverOf(commands, mCandidate, width, height) : screen;
         if (candidate == 0 || candidate < WorthScreens * cost) { mValid = false; return null; }
 
-        Build(width, height);
+        if (overScene) BuildAround();
+        else
+        {
+            Build(width, height, exact: true);
+            mOrigin = Vector2.Zero;
+            mCover.Clear();
+        }
+        mWindowWidth = width;
+        mWindowHeight = height;
         mMember.Clear();
         mMember.AddRange(mCandidate);
         mOverScene = overScene;
-        if (!overScene) mCover.Clear();
         Raylib.BeginTextureMode(mTarget);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colours blend as always; coverage adds up as it would over an opaque window, so each
         // pixel ends up premultiplied and the layer lays over anything as its calls would.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        draw(mMember, true);
+        draw(mMember, mOrigin);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (overScene) Pack();
@@ -189,7 +200,7 @@ sealed class LayerCache : IDisposable
         foreach (var c in mCover)
         {
             // Both the layer and the texture run bottom up, so a part keeps its rows' order.
-            GlCalls.CopyToTexture(mPacked.Id, 0, y, (int)c.x, mHeight - (int)c.yMax, (int)c.width, (int)c.height);
+            GlCalls.CopyToTexture(mPacked.Id, 0, y, (int)(c.x - mOrigin.X), mHeight - (int)(c.yMax - mOrigin.Y), (int)c.width, (int)c.height);
             y += (int)c.height;
         }
         Rlgl.DisableFramebuffer();
@@ -253,10 +264,19 @@ sealed class LayerCache : IDisposable
     [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    unsafe void Build(int width, int height)
+    /// <summary>A target for a layer over a scene: the box around its cover, or any target it fits in.</summary>
+    void BuildAround()
     {
-        if (mHasTarget && width == mWidth && height == mHeight) return;
-        Free();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = 0, y1 = 0;
+        foreach (var c in mCover) { x0 = MathF.Min(x0, c.x); y0 = MathF.Min(y0, c.y); x1 = MathF.Max(x1, c.xMax); y1 = MathF.Max(y1, c.yMax); }
+        mOrigin = new Vector2(x0, y0);
+        Build((int)(x1 - x0), (int)(y1 - y0), exact: false);
+    }
+
+    unsafe void Build(int width, int height, bool exact)
+    {
+        if (mHasTarget && (exact ? width == mWidth && height == mHeight : width <= mWidth && height <= mHeight)) return;
+        FreeTarget();
         // Colour only: a depth buffer would double the memory and 2D drawing never reads it.
         uint fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
@@ -279,13 +299,18 @@ sealed class LayerCache : IDisposable
         mPacked = default;
     }
 
-    void Free()
+    void FreeTarget()
     {
-        FreePacked();
         if (!mHasTarget) return;
         Raylib.UnloadRenderTexture(mTarget);
         mHasTarget = false;
         mValid = false;
+    }
+
+    void Free()
+    {
+        FreePacked();
+        FreeTarget();
     }
 
     public void Dispose() => Free();

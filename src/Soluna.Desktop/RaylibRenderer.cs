@@ -45,7 +45,9 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
     List<Vector2> mPoints = new(), mPrevPoints = new();
     readonly List<bool> mChanged = new();
     LayerCache? mLayers;
-    Action<IReadOnlyList<bool>, bool>? mDrawMembers;
+    Action<IReadOnlyList<bool>, Vector2>? mDrawLayer;
+    // Where the window's top left lies in the target drawn into (a layer's box).
+    Vector2 mLayerOrigin;
     int mSeenWidth, mSeenHeight;
     long mResizedAt = -1;
 
@@ -132,7 +134,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
             MarkChanged();
             if (mOverScene)
             {
-                var over = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want), overScene: true);
+                var over = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawLayer ??= DrawLayer, overScene: true);
                 if (over != null) mLayers.Composite();
                 Execute(over, false);
             }
@@ -156,7 +158,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         mWholeWidth = Width;
         mWholeHeight = Height;
         long rebuilt = mLayers!.Stats.Rebuilt;
-        var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawMembers ??= (m, want) => Execute(m, want));
+        var member = mLayers.Prepare(mCommands, mChanged, Width, Height, mFrame, mDrawLayer ??= DrawLayer);
         if (member != null)
         {
             bool onlyMoved = BackBufferKept && mMovedBeforeValid && mLayers.Stats.Rebuilt == rebuilt &&
@@ -252,6 +254,21 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         return a.Kind != DrawCommand.Op.Polyline ||
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mPoints).Slice(a.PointStart, a.PointCount)
                 .SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mPrevPoints).Slice(b.PointStart, b.PointCount));
+    }
+
+    /// <summary>Draws the calls a layer holds into its target, whose top left is the window's <paramref name="origin"/>.</summary>
+    void DrawLayer(IReadOnlyList<bool> member, Vector2 origin)
+    {
+        mLayerOrigin = origin;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-origin.X, -origin.Y, 0);
+        try { Execute(member, true); }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            mLayerOrigin = Vector2.Zero;
+        }
     }
 
     /// <summary>Draws the recorded calls whose membership is <paramref name="want"/> (all without one), each under its own clip.</summary>
@@ -471,12 +488,12 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         Scissor(mClips.Count > 0 ? mClips[^1] : null);
     }
 
-    static void Scissor(RectF? clip)
+    void Scissor(RectF? clip)
     {
         Raylib.EndScissorMode();
         if (clip is not { } r) return;
-        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
-        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        int x0 = (int)MathF.Floor(r.x - mLayerOrigin.X), y0 = (int)MathF.Floor(r.y - mLayerOrigin.Y);
+        int x1 = (int)MathF.Ceiling(r.xMax - mLayerOrigin.X), y1 = (int)MathF.Ceiling(r.yMax - mLayerOrigin.Y);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
