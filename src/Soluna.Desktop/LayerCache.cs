@@ -14,7 +14,10 @@ namespace Soluna.Desktop;
 /// </summary>
 sealed class LayerCache : IDisposable
 {
-    /// <summary>A layer pays when drawing its calls would cover this many windows of pixels (its copy costs about one).</summary>
+    /// <summary>
+    /// A layer pays when drawing its calls would cover this many times the pixels it is copied
+    /// over: the window's, or over a scene the boxes around its calls (a copy costs about one).
+    /// </summary>
     const float WorthScreens = 1.25f;
     /// <summary>Redraw a valid layer to take in more calls only for this much more.</summary>
     const float GrowScreens = 0.5f;
