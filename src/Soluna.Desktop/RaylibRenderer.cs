@@ -265,7 +265,7 @@ public sealed partial class RaylibRenderer : IRenderer, Soluna.Platform.UI.IExac
         try { Execute(member, true); }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
+            // Vertices take the matrix as they are added, so the batch need not be drawn first.
             Rlgl.PopMatrix();
             mLayerOrigin = Vector2.Zero;
         }

@@ -290,6 +290,14 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
         finally { r.CacheLayers = false; r.BackBufferKept = false; }
     }
 
+    /// <summary>A square facing the camera on the z axis, <paramref name="half"/> from its middle to each side.</summary>
+    static Mesh3D Square(float half, float z, PColor c)
+    {
+        var p = new[] { new Vector3(-half, -half, z), new Vector3(half, -half, z), new Vector3(half, half, z), new Vector3(-half, -half, z), new Vector3(half, half, z), new Vector3(-half, half, z) };
+        var (cr, cg, cb, ca) = c.ToBytes();
+        return new Mesh3D("square", p, Enumerable.Range(0, 6).SelectMany(_ => new[] { cr, cg, cb, ca }).ToArray());
+    }
+
     [WindowFact]
     public void CallsOverASceneFromTheLayerMatchCallsDrawnDirectly()
     {
@@ -298,8 +306,7 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
         var r = window.Renderer;
         var font = r.LoadFont("assets/fonts/Lato-Regular.ttf");
         var view = new CameraView(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 60, 0.1f, 100, PColor.black);
-        var p = new[] { new Vector3(-2, -2, 0), new Vector3(2, -2, 0), new Vector3(2, 2, 0), new Vector3(-2, -2, 0), new Vector3(2, 2, 0), new Vector3(-2, 2, 0) };
-        var square = new Mesh3D("over-square", p, Enumerable.Range(0, 6).SelectMany(_ => new byte[] { 40, 200, 90, 255 }).ToArray());
+        var square = Square(2, 0, new PColor(40 / 255f, 200 / 255f, 90 / 255f));
         void Frame(int frame)
         {
             r.BeginScene(view, new FogState(false, PColor.black, 0));
@@ -345,14 +352,8 @@ public class RaylibRendererTests(HiddenWindow window) : IClassFixture<HiddenWind
         // depth would leave the near square of one frame hiding the far square of the next.
         var r = window.Renderer;
         var view = new CameraView(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 60, 0.1f, 100, PColor.black);
-        Mesh3D Square(float z, PColor c)
-        {
-            var p = new[] { new Vector3(-1, -1, z), new Vector3(1, -1, z), new Vector3(1, 1, z), new Vector3(-1, -1, z), new Vector3(1, 1, z), new Vector3(-1, 1, z) };
-            var (cr, cg, cb, ca) = c.ToBytes();
-            return new Mesh3D("square", p, Enumerable.Range(0, 6).SelectMany(_ => new[] { cr, cg, cb, ca }).ToArray());
-        }
-        var near = Square(2, Red);
-        var far = Square(-2, Green);
+        var near = Square(1, 2, Red);
+        var far = Square(1, -2, Green);
         foreach (var (mesh, colour) in new[] { (near, Red), (far, Green) })
         {
             Raylib.BeginDrawing();
